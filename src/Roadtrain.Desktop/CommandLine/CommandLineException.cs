@@ -1,0 +1,3 @@
+namespace Roadtrain.Desktop.CommandLine;
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,16 @@
+namespace Roadtrain.Desktop.CommandLine;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+internal sealed record CommandLineOptions
+{
+    public string? ProfileDirectory { get; init; }
+    public int Seed { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? FixedDeltaTime { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+}

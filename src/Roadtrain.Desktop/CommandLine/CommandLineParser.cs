@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Roadtrain.Desktop.CommandLine;
+
+/// <summary>Parses the command line; a bad option is a <see cref="CommandLineException"/> that says which and why.</summary>
+internal static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Roadtrain.Desktop [options]
+
+          --profile-dir DIR   folder of the player profile (default: the per-user application-data folder)
+          --seed N            seed of the random generator (integer)
+          --scene NAME        scene to open (default: the garage)
+          --headless          no window and no audio; frames are stepped as fast as possible
+          --frames N          stop after N frames
+          --fixed-dt S        frame duration in seconds for every frame (default headless: 1/60)
+          --autoplay          a bot plays the game
+          --screenshot FILE   write the last frame as PNG before exiting (needs a window)
+          --stats             print frame-time and allocation figures as one JSON line at exit
+          --help              show this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--profile-dir": options = options with { ProfileDirectory = Value(args, ref i) }; break;
+                case "--seed": options = options with { Seed = Integer(args, ref i, int.MinValue) }; break;
+                case "--scene": options = options with { Scene = Value(args, ref i) }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--frames": options = options with { Frames = Integer(args, ref i, 1) }; break;
+                case "--fixed-dt": options = options with { FixedDeltaTime = Seconds(args, ref i) }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--screenshot": options = options with { ScreenshotPath = Value(args, ref i) }; break;
+                case "--stats": options = options with { Stats = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                default: throw new CommandLineException($"unknown option '{arg}'");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static int Integer(IReadOnlyList<string> args, ref int i, int min)
+    {
+        string option = args[i];
+        string text = Value(args, ref i);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min)
+            throw new CommandLineException(min > int.MinValue
+                ? $"{option} needs an integer of at least {min}, not '{text}'"
+                : $"{option} needs an integer, not '{text}'");
+        return value;
+    }
+
+    private static float Seconds(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        string text = Value(args, ref i);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value > 0f) || value > 1f)
+            throw new CommandLineException($"{option} needs a duration in seconds above 0 and at most 1, not '{text}'");
+        return value;
+    }
+}

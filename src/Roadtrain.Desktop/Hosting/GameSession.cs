@@ -1,0 +1,34 @@
+using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Game.Content;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Logging;
+using Roadtrain.Runtime.Timing;
+
+namespace Roadtrain.Desktop.Hosting;
+
+/// <summary>Builds the host and the game from the command line, for a window or a headless run.</summary>
+internal static class GameSession
+{
+    public static GameHost CreateHost(CommandLineOptions options)
+    {
+        var host = new GameHost(new HostOptions
+        {
+            Seed = options.Seed,
+            ProfileDirectory = options.ProfileDirectory ?? ProfileLocation.Default(),
+            FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
+            Clock = options.Headless ? null : new StopwatchClock(),
+        });
+        host.Log.AddSink(new ConsoleLogSink());
+        RoadtrainContent.Install(host);
+        return host;
+    }
+
+    /// <summary>The scene to open; an unknown name is a command-line error that lists the known ones.</summary>
+    public static string StartScene(GameHost host, CommandLineOptions options)
+    {
+        string name = options.Scene ?? RoadtrainContent.StartScene;
+        if (!host.Scenes.IsRegistered(name))
+            throw new CommandLineException($"unknown scene '{name}'; known scenes: {string.Join(", ", host.Scenes.Names)}");
+        return name;
+    }
+}

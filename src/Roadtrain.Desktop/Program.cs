@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Window;
+using Roadtrain.Runtime.Hosting;
+
+namespace Roadtrain.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        GameHost host;
+        string scene;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+            if (options.Help)
+            {
+                Console.Out.WriteLine(CommandLineParser.Usage);
+                return 0;
+            }
+            host = GameSession.CreateHost(options);
+            scene = GameSession.StartScene(host, options);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"roadtrain: {e.Message}");
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+
+        var wall = Stopwatch.StartNew();
+        int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
+        var stats = new FrameStats(expected);
+        host.Scenes.LoadScene(scene);
+        if (options.Headless)
+        {
+            HeadlessRunner.Run(host, expected, stats);
+            host.Application.Quit();
+        }
+        else
+        {
+            new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath);
+        }
+
+        if (options.Stats)
+            Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, []));
+        return host.ExceptionCount == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,121 @@
+using Raylib_cs;
+using Roadtrain.Desktop.Hosting;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Logging;
+using RColor = Raylib_cs.Color;
+
+namespace Roadtrain.Desktop.Window;
+
+/// <summary>The Raylib window: runs the frame loop until closed or the frame budget is spent.</summary>
+internal sealed class DesktopWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private readonly GameHost _host;
+    private readonly FrameStats _stats;
+    private readonly float? _fixedDeltaTime;
+    private readonly byte[] _overlay = new byte[64];
+    private bool _everFocused;
+
+    public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
+    {
+        _host = host;
+        _stats = stats;
+        _fixedDeltaTime = fixedDeltaTime;
+    }
+
+    public void Run(int? frames, string? screenshotPath)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Roadtrain");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        try
+        {
+            Loop(frames, screenshotPath);
+        }
+        finally
+        {
+            _host.Application.Quit();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(int? frames, string? screenshotPath)
+    {
+        int drawn = 0;
+        while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+
+            bool paused = IsPaused();
+            _host.Application.SetPaused(paused);
+            if (!paused)
+            {
+                float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
+                _stats.BeginFrame();
+                _host.Frame(dt);
+                _stats.EndFrame();
+            }
+
+            Raylib.BeginDrawing();
+            Draw();
+            drawn++;
+            bool last = frames is not null && drawn >= frames;
+            if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    private bool IsPaused()
+    {
+        if (Raylib.IsWindowMinimized()) return true;
+        // Some window systems never report focus (a bare X server); only a focus loss after a gain pauses.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        return _everFocused && !focused;
+    }
+
+    private void Draw()
+    {
+        var clear = _host.Scenes.ActiveScene?.ClearColor ?? Runtime.Mathematics.Color.Black;
+        Raylib.ClearBackground(new RColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), (byte)255));
+        DrawOverlay();
+    }
+
+    private unsafe void DrawOverlay()
+    {
+        // Formatted into a reused UTF-8 buffer: the overlay draws every frame and must not allocate.
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Span<byte> buffer = _overlay;
+        int n = Append(buffer, "frame "u8);
+        _host.Time.FrameCount.TryFormat(buffer[n..], out int w, provider: invariant); n += w;
+        n += Append(buffer[n..], "  "u8);
+        (Raylib.GetFrameTime() * 1000f).TryFormat(buffer[n..], out w, "0.0", invariant); n += w;
+        n += Append(buffer[n..], " ms"u8);
+        buffer[n] = 0;
+        fixed (byte* text = _overlay) Raylib.DrawText((sbyte*)text, 10, 10, 20, RColor.RayWhite);
+    }
+
+    private static int Append(Span<byte> buffer, ReadOnlySpan<byte> text)
+    {
+        text.CopyTo(buffer);
+        return text.Length;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        // Draws are batched until the end of the frame; flush them so the picture is complete.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) _host.Log.Info($"Screenshot written to '{path}'.");
+        else _host.Log.Write(LogLevel.Error, $"Could not write the screenshot '{path}'.");
+    }
+}

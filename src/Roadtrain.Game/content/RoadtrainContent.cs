@@ -1,0 +1,16 @@
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Mathematics;
+
+namespace Roadtrain.Game.Content;
+
+/// <summary>Registers the game's scenes and modules with a host.</summary>
+public static class RoadtrainContent
+{
+    /// <summary>The scene the game opens in.</summary>
+    public const string StartScene = "Boot";
+
+    public static void Install(GameHost host)
+    {
+        host.Scenes.Register("Boot", scene => scene.ClearColor = Color.FromHex(0x2B3A55));
+    }
+}

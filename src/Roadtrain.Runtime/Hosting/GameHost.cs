@@ -1,0 +1,148 @@
+using System.Runtime.ExceptionServices;
+using Roadtrain.Runtime.Application;
+using Roadtrain.Runtime.Logging;
+using Roadtrain.Runtime.Preferences;
+using Roadtrain.Runtime.Randomness;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Timing;
+
+namespace Roadtrain.Runtime.Hosting;
+
+/// <summary>
+/// Owns everything a running game has: clock, scenes, lifecycle, routines, random numbers, log,
+/// preferences and the modules hooked into the frame. Nothing in the runtime is static, so many hosts
+/// can run side by side; the desktop drives one with real time, tests and the bench step one headlessly.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<IFrameHook>[] _hooks;
+    private readonly List<IInstantiateHook> _instantiateHooks = new();
+    private readonly Dictionary<Type, object> _modules = new();
+    private readonly Cloner _cloner = new();
+    private readonly SteppedClock? _steppedClock;
+
+    public GameHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        IClock clock = Options.Clock ?? (_steppedClock = new SteppedClock());
+        Time = new GameTime(clock);
+        Log = new Log { MinimumLevel = Options.IsDevelopmentBuild ? LogLevel.Debug : LogLevel.Info };
+        Random = new RandomSource(Options.Seed);
+        Application = new ApplicationEvents();
+        World = new World(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Preferences = new PreferenceStore(Options.ProfileDirectory, Log);
+        _hooks = new List<IFrameHook>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<IFrameHook>();
+    }
+
+    public HostOptions Options { get; }
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public ApplicationEvents Application { get; }
+    public World World { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Exceptions thrown by components and routines and caught by the frame.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Template clones made so far (pools stop cloning once warm).</summary>
+    public int CloneCount { get; private set; }
+
+    /// <summary>Adds a module's work to a phase of the frame; hooks of one phase run in the order added.</summary>
+    public void AddFrameHook(FramePhase phase, IFrameHook hook) => _hooks[(int)phase].Add(hook);
+
+    public void AddInstantiateHook(IInstantiateHook hook) => _instantiateHooks.Add(hook);
+
+    /// <summary>Registers a runtime module (physics, tweens, input …) so that components can reach it.</summary>
+    public void SetModule<T>(T module) where T : class => _modules[typeof(T)] = module;
+
+    public T? FindModule<T>() where T : class => _modules.TryGetValue(typeof(T), out object? m) ? (T)m : null;
+
+    public T GetModule<T>() where T : class =>
+        FindModule<T>() ?? throw new InvalidOperationException($"The host has no {typeof(T).Name} module.");
+
+    /// <summary>Steps <paramref name="frames"/> frames of <see cref="HostOptions.FixedDeltaTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame(Options.FixedDeltaTime);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (clamped to the longest allowed frame).</summary>
+    public void Frame(float deltaTime)
+    {
+        float dt = Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime);
+        _steppedClock?.Advance(dt);
+        Time.BeginFrame(dt);
+
+        Scenes.Advance(Time.DeltaTime);
+        RunHooks(FramePhase.SceneActivation);
+        World.RunStarts();
+        RunHooks(FramePhase.Start);
+        RunHooks(FramePhase.Input);
+        RunHooks(FramePhase.Physics);
+        World.RunUpdates();
+        RunHooks(FramePhase.Update);
+        RunHooks(FramePhase.Tweens);
+        Routines.Resume();
+        RunHooks(FramePhase.Routines);
+        World.RunLateUpdates();
+        RunHooks(FramePhase.LateUpdate);
+        World.FlushDestroyed();
+        RunHooks(FramePhase.Destroy);
+    }
+
+    /// <summary>Clones a template into the active scene (or under <paramref name="parent"/>), keeping its local pose.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        Scene scene = parent?.GameObject.Scene ?? Scenes.ActiveScene
+            ?? throw new InvalidOperationException("There is no active scene to instantiate into.");
+        GameObject clone = _cloner.Clone(template);
+        CloneCount++;
+        for (int i = 0; i < _instantiateHooks.Count; i++) _instantiateHooks[i].BeforeAwake(clone, scene);
+        if (parent is null) scene.Add(clone);
+        else clone.Transform.SetParent(parent, worldPositionStays: false);
+        return clone;
+    }
+
+    /// <summary>Clones a template at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        Scene scene = parent?.GameObject.Scene ?? Scenes.ActiveScene
+            ?? throw new InvalidOperationException("There is no active scene to instantiate into.");
+        GameObject clone = _cloner.Clone(template);
+        CloneCount++;
+        for (int i = 0; i < _instantiateHooks.Count; i++) _instantiateHooks[i].BeforeAwake(clone, scene);
+        if (parent is null)
+        {
+            clone.Transform.SetLocalPositionAndRotation(position, rotation);
+            scene.Add(clone);
+        }
+        else
+        {
+            // Pose first, while detached, so Awake already sees it.
+            clone.Transform.SetLocalPositionAndRotation(position, rotation);
+            clone.Transform.SetParent(parent, worldPositionStays: true);
+        }
+        return clone;
+    }
+
+    internal void ReportException(Exception e, object source)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {source}: {e}");
+        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    private void RunHooks(FramePhase phase)
+    {
+        List<IFrameHook> hooks = _hooks[(int)phase];
+        for (int i = 0; i < hooks.Count; i++) hooks[i].RunFrameStep(this);
+    }
+}

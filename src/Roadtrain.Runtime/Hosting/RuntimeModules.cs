@@ -1,0 +1,10 @@
+namespace Roadtrain.Runtime.Hosting;
+
+/// <summary>Installs the runtime's modules into a host, each into its phase of the frame.</summary>
+public static class RuntimeModules
+{
+    public static GameHost InstallAll(GameHost host)
+    {
+        return host;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Roadtrain.Runtime.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

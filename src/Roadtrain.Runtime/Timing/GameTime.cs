@@ -1,0 +1,41 @@
+namespace Roadtrain.Runtime.Timing;
+
+/// <summary>The frame clock: frame duration, game time (scaled), real time and frame count.</summary>
+public sealed class GameTime
+{
+    private readonly IClock _clock;
+    private readonly double _clockStart;
+
+    internal GameTime(IClock clock)
+    {
+        _clock = clock;
+        _clockStart = clock.Now;
+    }
+
+    /// <summary>Game seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame, before scaling.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start, at the beginning of the current frame.</summary>
+    public float Time => (float)TimeAsDouble;
+
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since the host started.</summary>
+    public double RealTime => _clock.Now - _clockStart;
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        TimeAsDouble += DeltaTime;
+    }
+}
