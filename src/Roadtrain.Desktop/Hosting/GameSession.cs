@@ -19,6 +19,7 @@ internal static class GameSession
             Clock = options.Headless ? null : new StopwatchClock(),
         });
         host.Log.AddSink(new ConsoleLogSink());
+        RuntimeModules.InstallAll(host);
         RoadtrainContent.Install(host);
         return host;
     }
