@@ -1,0 +1,18 @@
+using Roadtrain.Bench;
+using Roadtrain.Bench.Scenarios;
+
+// Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
+string[] scenarios = args.Length == 0 ? ["frame-loop"] : args;
+foreach (string scenario in scenarios)
+{
+    switch (scenario)
+    {
+        case "frame-loop":
+            Measure.Frames("frame-loop (1,000 components with routines)", FrameLoopScenario.Build(), warmUp: 120, frames: 10_000);
+            break;
+        default:
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop");
+            return 2;
+    }
+}
+return 0;
