@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Roadtrain.Runtime.Application;
 using Roadtrain.Runtime.Logging;
@@ -71,13 +72,14 @@ public sealed class GameHost
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="HostOptions.FixedDeltaTime"/> each.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Frame(Options.FixedDeltaTime);
+        for (int i = 0; i < frames; i++) RunFrame(Options.FixedDeltaTime);
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (clamped to the longest allowed frame).</summary>
-    public void Frame(float deltaTime)
+    /// <summary>Runs one frame of measured real time, clamped to <see cref="HostOptions.MaxDeltaTime"/>.</summary>
+    public void Frame(float deltaTime) => RunFrame(Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime));
+
+    private void RunFrame(float dt)
     {
-        float dt = Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime);
         _steppedClock?.Advance(dt);
         Time.BeginFrame(dt);
 
@@ -101,35 +103,30 @@ public sealed class GameHost
     /// <summary>Clones a template into the active scene (or under <paramref name="parent"/>), keeping its local pose.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
-        Scene scene = parent?.GameObject.Scene ?? Scenes.ActiveScene
-            ?? throw new InvalidOperationException("There is no active scene to instantiate into.");
-        GameObject clone = _cloner.Clone(template);
-        CloneCount++;
-        for (int i = 0; i < _instantiateHooks.Count; i++) _instantiateHooks[i].BeforeAwake(clone, scene);
+        GameObject clone = CloneFor(template, parent, out Scene scene);
         if (parent is null) scene.Add(clone);
         else clone.Transform.SetParent(parent, worldPositionStays: false);
         return clone;
     }
 
     /// <summary>Clones a template at a world position and rotation.</summary>
-    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        Scene scene = parent?.GameObject.Scene ?? Scenes.ActiveScene
+        GameObject clone = CloneFor(template, parent, out Scene scene);
+        // Pose first, while detached, so Awake already sees it.
+        clone.Transform.SetLocalPositionAndRotation(position, rotation);
+        if (parent is null) scene.Add(clone);
+        else clone.Transform.SetParent(parent, worldPositionStays: true);
+        return clone;
+    }
+
+    private GameObject CloneFor(GameObject template, Transform? parent, out Scene scene)
+    {
+        scene = parent?.GameObject.Scene ?? Scenes.ActiveScene
             ?? throw new InvalidOperationException("There is no active scene to instantiate into.");
         GameObject clone = _cloner.Clone(template);
         CloneCount++;
         for (int i = 0; i < _instantiateHooks.Count; i++) _instantiateHooks[i].BeforeAwake(clone, scene);
-        if (parent is null)
-        {
-            clone.Transform.SetLocalPositionAndRotation(position, rotation);
-            scene.Add(clone);
-        }
-        else
-        {
-            // Pose first, while detached, so Awake already sees it.
-            clone.Transform.SetLocalPositionAndRotation(position, rotation);
-            clone.Transform.SetParent(parent, worldPositionStays: true);
-        }
         return clone;
     }
 

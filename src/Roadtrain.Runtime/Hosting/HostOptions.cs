@@ -13,7 +13,7 @@ public sealed record HostOptions
     /// <summary>Frame duration used by <see cref="GameHost.Step"/>.</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;
 
-    /// <summary>Longest frame the world may see, so a hitch never teleports it.</summary>
+    /// <summary>Longest measured frame (<see cref="GameHost.Frame"/>) the world may see, so a hitch never teleports it.</summary>
     public float MaxDeltaTime { get; init; } = 0.1f;
 
     /// <summary>Rethrow exceptions from components instead of logging and counting them (tests want this).</summary>
