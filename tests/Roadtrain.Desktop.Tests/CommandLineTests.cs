@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Roadtrain.Desktop.CommandLine;
+
+namespace Roadtrain.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs an integer of at least 1, not '0'")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs an integer of at least 1, not 'ten'")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer, not '1.5'")]
+    [InlineData(new[] { "--fixed-dt", "-1" }, "--fixed-dt needs a duration in seconds above 0 and at most 1, not '-1'")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
+    public void BadOptionsSayWhatIsWrong(string[] args, string message)
+    {
+        var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        CommandLineOptions options = CommandLineParser.Parse(
+            ["--profile-dir", "/tmp/p", "--seed", "-4", "--scene", "Boot", "--headless", "--frames", "30",
+             "--fixed-dt", "0.02", "--autoplay", "--stats"]);
+
+        Assert.Equal(new CommandLineOptions
+        {
+            ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
+            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true,
+        }, options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--headless --scene Nowhere", "unknown scene 'Nowhere'; known scenes: ")]
+    public void TheExecutableRejectsBadInputWithUsageAndExitCodeTwo(string arguments, string message)
+    {
+        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} --profile-dir {DesktopProcess.NewProfileDirectory()}");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.StandardError, StringComparison.Ordinal);
+        Assert.Contains("Usage: Roadtrain.Desktop [options]", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessStatsArePrintedAsOneJsonLine()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            $"--headless --frames 600 --fixed-dt 0.0166667 --stats --profile-dir {DesktopProcess.NewProfileDirectory()}");
+
+        Assert.Equal(0, result.ExitCode);
+        string line = result.StandardOutput.Trim().Split('\n')[^1];
+        using JsonDocument stats = JsonDocument.Parse(line);
+        JsonElement root = stats.RootElement;
+        Assert.Equal(600, root.GetProperty("frames").GetInt32());
+        Assert.Equal(10.0, root.GetProperty("seconds").GetDouble(), 2);
+        foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2" })
+            Assert.True(root.GetProperty(name).GetDouble() >= 0, name);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+    }
+}
