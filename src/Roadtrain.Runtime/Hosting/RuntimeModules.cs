@@ -1,3 +1,6 @@
+using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Input;
+
 namespace Roadtrain.Runtime.Hosting;
 
 /// <summary>Installs the runtime's modules into a host, each into its phase of the frame.</summary>
@@ -5,6 +8,13 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        var input = new InputModule(host);
+        host.SetModule(input);
+        host.AddFrameHook(FramePhase.Input, input);
+
+        var audio = new AudioModule(host);
+        host.SetModule(audio);
+        host.AddFrameHook(FramePhase.Destroy, audio);
         return host;
     }
 }
