@@ -1,4 +1,6 @@
+using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Input;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -20,6 +22,8 @@ internal static class GameSession
         });
         host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
+        DesktopInput.Install(host, windowed: !options.Headless);
+        DesktopAudio.Install(host, windowed: !options.Headless);
         RoadtrainContent.Install(host);
         return host;
     }
