@@ -1,3 +1,5 @@
+using Roadtrain.Runtime.Tweens;
+
 namespace Roadtrain.Runtime.Hosting;
 
 /// <summary>Installs the runtime's modules into a host, each into its phase of the frame.</summary>
@@ -5,6 +7,7 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        TweenRunner.Install(host);
         return host;
     }
 }
