@@ -1,3 +1,4 @@
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Runtime.Hosting;
@@ -8,6 +9,7 @@ public static class RuntimeModules
     public static GameHost InstallAll(GameHost host)
     {
         TweenRunner.Install(host);
+        Injector.Install(host);
         return host;
     }
 }
