@@ -5,6 +5,7 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        host.SetModule(new Resources.ResourceRegistry());
         return host;
     }
 }
