@@ -10,6 +10,7 @@ public static class RuntimeModules
     {
         TweenRunner.Install(host);
         Injector.Install(host);
+        host.SetModule(new Resources.ResourceRegistry());
         return host;
     }
 }
