@@ -16,6 +16,8 @@ public sealed class AudioSource : Behaviour
 
     private AudioModule? _audio;
     private Voice? _voice;
+    private Func<float>? _volumeGetter;
+    private Action<float>? _volumeSetter;
 
     public AudioClip? Clip
     {
@@ -96,6 +98,10 @@ public sealed class AudioSource : Behaviour
     }
 
     protected override void OnDisable() => _audio?.StopAll(this);
+
+    // Made once per source, so that repeated fades allocate no new delegates.
+    internal Func<float> VolumeGetter => _volumeGetter ??= () => _volume;
+    internal Action<float> VolumeSetter => _volumeSetter ??= v => Volume = v;
 
     internal void OnVoiceEnded(Voice voice)
     {

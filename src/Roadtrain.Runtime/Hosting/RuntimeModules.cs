@@ -1,5 +1,7 @@
 using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Runtime.Hosting;
 
@@ -8,6 +10,10 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        TweenRunner.Install(host);
+        Injector.Install(host);
+        host.SetModule(new Resources.ResourceRegistry());
+
         var input = new InputModule(host);
         host.SetModule(input);
         host.AddFrameHook(FramePhase.Input, input);

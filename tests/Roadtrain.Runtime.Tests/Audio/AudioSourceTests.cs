@@ -1,4 +1,5 @@
 using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Runtime.Tests.Audio;
 
@@ -166,5 +167,38 @@ public sealed class AudioSourceTests
         rig.Host.Step();
 
         Assert.Equal(0, rig.Backend.CountSounding(clip));
+    }
+
+    [Fact]
+    public void AVolumeFadeReachesItsValueAndTheBackendHearsEveryStep()
+    {
+        var rig = new AudioRig();
+        rig.Source.Clip = AudioRig.Clip("music", 10);
+        rig.Source.Loop = true;
+        rig.Source.Play();
+
+        rig.Source.DoFade(0.5f, 1.5f).SetEase(Ease.Linear);
+        rig.Host.Step(45); // 0.75 s
+
+        Assert.Equal(0.75f, rig.Source.Volume, 3);
+        Assert.Equal(0.75f, rig.Backend.Voices[0].Volume, 3);
+        rig.Host.Step(60);
+        Assert.Equal(0.5f, rig.Source.Volume);
+        Assert.Equal(0.5f, rig.Backend.Voices[0].Volume);
+        Assert.True(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void KillingAFadeByItsSourceLeavesTheVolumeWhereItStands()
+    {
+        var rig = new AudioRig();
+        rig.Source.DoFade(0f, 1f).SetEase(Ease.Linear);
+        rig.Host.Step(30);
+
+        int killed = rig.Host.GetModule<TweenRunner>().Kill(rig.Source);
+        rig.Host.Step(60);
+
+        Assert.Equal(1, killed);
+        Assert.Equal(0.5f, rig.Source.Volume, 2);
     }
 }
