@@ -67,6 +67,12 @@ internal sealed class Tweener : TweenNode
     protected override void Advance(double local, int loop, bool final)
     {
         if (_property == TweenProperty.None) return;
+        if (_transform is { GameObject.IsDestroyed: true })
+        {
+            // An endless spin on a destroyed object would otherwise live forever.
+            Kill();
+            return;
+        }
         float p;
         if (final) p = LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f;
         else

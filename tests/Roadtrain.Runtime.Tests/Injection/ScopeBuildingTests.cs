@@ -13,20 +13,23 @@ public sealed class ScopeBuildingTests
     public void ScopeIsBuiltInstallCreateInjectInitializeThenComponentsWakeAndStart()
     {
         var f = new ScopeFixture();
-        f.Host.Scenes.LoadScene("Gameplay");
+        Scene scene = f.Host.Scenes.LoadScene("Gameplay");
         f.Host.Step();
 
+        // The pool is asked for by nobody: it exists because it is eager.
         Assert.Equal(new[]
         {
             "install application",
             "profile initialize, catalogue set",
             "install scene",
-            "score initialize, profile set, fader bus set",
+            "score initialize, profile set, fader bus set, consumer injected True",
             "fader awake",
             "consumer awake, all injected True",
             "pool awake on 'Pool'",
             "consumer start",
         }, f.Journal);
+        Assert.NotNull(scene.FindRoot("Pool"));
+        Assert.Null(scene.FindRoot("UnusedPool"));
     }
 
     [Fact]

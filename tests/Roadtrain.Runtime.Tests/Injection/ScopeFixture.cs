@@ -22,6 +22,9 @@ internal sealed class ScopeFixture
     public List<string> Journal { get; } = new();
     public Catalogue SharedCatalogue { get; } = new();
 
+    /// <summary>The consumer of the scene built last.</summary>
+    public Consumer? LatestConsumer { get; private set; }
+
     public Consumer ConsumerOf(Runtime.Scenes.Scene scene)
     {
         var found = new List<Consumer>();
@@ -39,7 +42,8 @@ internal sealed class ScopeFixture
         var root = scene.CreateObject("SceneRoot").AddComponent<SceneRoot>();
         root.Fader = fader;
         root.Journal = Journal;
-        scene.CreateObject("Consumer").AddComponent<Consumer>().Journal = Journal;
+        LatestConsumer = scene.CreateObject("Consumer").AddComponent<Consumer>();
+        LatestConsumer.Journal = Journal;
     }
 
     public sealed class Catalogue;
@@ -53,6 +57,7 @@ internal sealed class ScopeFixture
             Fixture.Journal.Add("install application");
             Container.Bind<Catalogue>().FromInstance(Fixture.SharedCatalogue).AsSingle().NonLazy();
             Container.Bind<List<string>>().FromInstance(Fixture.Journal).AsSingle();
+            Container.Bind<ScopeFixture>().FromInstance(Fixture).AsSingle();
             Container.BindInterfacesAndSelfTo<Profile>().FromNew().AsSingle().NonLazy();
             Container.InstallSignalBus();
         }
@@ -68,6 +73,7 @@ internal sealed class ScopeFixture
             Journal.Add("install scene");
             Container.Bind<Fader>().FromInstance(Fader).AsSingle().NonLazy();
             Container.Bind<Pool>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
+            Container.Bind<UnusedPool>().FromNewComponentOnNewGameObject().AsSingle();
             Container.BindInterfacesAndSelfTo<RunScore>().FromNew().AsSingle().NonLazy();
         }
     }
@@ -91,11 +97,13 @@ internal sealed class ScopeFixture
         [Inject] private Profile _profile = null!;
         [Inject] private Fader _fader = null!;
         [Inject] private List<string> _journal = null!;
+        [Inject] private ScopeFixture _fixture = null!;
 
         public int Points { get; set; }
 
         public void Initialize() =>
-            _journal.Add($"score initialize, profile {(_profile is null ? "missing" : "set")}, fader bus {(_fader.Bus is null ? "missing" : "set")}");
+            _journal.Add($"score initialize, profile {(_profile is null ? "missing" : "set")}, " +
+                $"fader bus {(_fader.Bus is null ? "missing" : "set")}, consumer injected {_fixture.LatestConsumer?.Score is not null}");
     }
 
     /// <summary>An adopted scene instance: injected in the scope's second step.</summary>
@@ -114,11 +122,13 @@ internal sealed class ScopeFixture
         protected override void Awake() => _journal.Add($"pool awake on '{GameObject.Name}'");
     }
 
+    /// <summary>Lazy and asked for by nobody, so never created.</summary>
+    public sealed class UnusedPool : Behaviour;
+
     public sealed class Consumer : Behaviour
     {
         [Inject] private Profile _profile = null!;
         [Inject] private RunScore _score = null!;
-        [Inject] private Pool _pool = null!;
         [Inject] private SignalBus _bus = null!;
         public List<string> Journal = null!;
 
@@ -127,7 +137,7 @@ internal sealed class ScopeFixture
         public SignalBus Bus => _bus;
 
         protected override void Awake() =>
-            Journal.Add($"consumer awake, all injected {_profile is not null && _score is not null && _pool is not null && _bus is not null}");
+            Journal.Add($"consumer awake, all injected {_profile is not null && _score is not null && _bus is not null}");
 
         protected override void Start() => Journal.Add("consumer start");
     }

@@ -1,8 +1,9 @@
+using Xunit.Abstractions;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Runtime.Tests.Tweens;
 
-public sealed class EasingTests
+public sealed class EasingTests(ITestOutputHelper output)
 {
     public static TheoryData<Ease> AllEases()
     {
@@ -15,13 +16,16 @@ public sealed class EasingTests
     [MemberData(nameof(AllEases))]
     public void CurveMatchesPennersEquationAtEveryTenth(Ease ease)
     {
+        var row = new System.Text.StringBuilder($"| {ease} |");
         for (int i = 0; i <= 10; i++)
         {
             double t = i / 10.0;
             double expected = Penner(ease, t, 0.0, 1.0, 1.0);
+            row.Append($" {Easing.Evaluate(ease, (float)t):0.00000} |");
             Assert.True(Math.Abs(Easing.Evaluate(ease, (float)t) - expected) <= 1e-5,
                 $"{ease} at t={t}: {Easing.Evaluate(ease, (float)t)} vs {expected}");
         }
+        output.WriteLine(row.ToString());
     }
 
     [Fact]

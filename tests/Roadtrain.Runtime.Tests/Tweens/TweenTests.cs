@@ -103,6 +103,24 @@ public sealed class TweenTests
         Assert.Equal(1f, value);
         Assert.Throws<InvalidOperationException>(() => first.SetEase(Ease.Linear));
         Assert.False(second.IsActive());
+        Assert.False(default(Sequence).IsActive());
+        default(Tween).Kill();
+    }
+
+    [Fact]
+    public void TweenOfADestroyedObjectEndsWithoutCompleting()
+    {
+        var f = new TweenFixture();
+        bool completed = false;
+        Tween spin = f.Transform.DoLocalRotateBy(new Vector3(0f, 360f, 0f), 1f).SetLoops(-1);
+        f.Transform.DoLocalMoveX(3f, 0.5f).OnComplete(() => completed = true);
+        f.StepTo(0.1);
+        f.Object.Destroy();
+        f.StepTo(1.0);
+
+        Assert.False(spin.IsActive());
+        Assert.False(completed);
+        Assert.Equal(0, f.Tweens.ActiveCount);
     }
 
     [Fact]
