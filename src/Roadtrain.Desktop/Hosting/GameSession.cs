@@ -19,6 +19,7 @@ internal static class GameSession
             ProfileDirectory = options.ProfileDirectory ?? ProfileLocation.Default(),
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
             Clock = options.Headless ? null : new StopwatchClock(),
+            IsDevelopmentBuild = BuildFlavor.IsDevelopment,
         });
         host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
