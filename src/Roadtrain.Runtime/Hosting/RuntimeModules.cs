@@ -1,3 +1,6 @@
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Tweens;
+
 namespace Roadtrain.Runtime.Hosting;
 
 /// <summary>Installs the runtime's modules into a host, each into its phase of the frame.</summary>
@@ -5,6 +8,9 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        TweenRunner.Install(host);
+        Injector.Install(host);
+        host.SetModule(new Resources.ResourceRegistry());
         return host;
     }
 }
