@@ -1,4 +1,6 @@
+using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Runtime.Hosting;
@@ -11,6 +13,14 @@ public static class RuntimeModules
         TweenRunner.Install(host);
         Injector.Install(host);
         host.SetModule(new Resources.ResourceRegistry());
+
+        var input = new InputModule(host);
+        host.SetModule(input);
+        host.AddFrameHook(FramePhase.Input, input);
+
+        var audio = new AudioModule(host);
+        host.SetModule(audio);
+        host.AddFrameHook(FramePhase.Destroy, audio);
         return host;
     }
 }

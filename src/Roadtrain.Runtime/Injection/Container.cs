@@ -83,7 +83,7 @@ public sealed partial class Container
         for (int i = 0; i < components.Count; i++) Inject(components[i]);
     }
 
-    /// <summary>Clones a template into this scope's scene (or under <paramref name="parent"/>), injected from this scope before it wakes.</summary>
+    /// <summary>Clones a template into the active scene (or under <paramref name="parent"/>), injected from this scope before it wakes.</summary>
     public GameObject InstantiatePrefab(GameObject template, Transform? parent = null)
     {
         Scene scene = parent?.GameObject.Scene ?? Scene

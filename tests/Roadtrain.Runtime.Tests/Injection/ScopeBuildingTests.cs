@@ -76,11 +76,14 @@ public sealed class ScopeBuildingTests
         template.Transform.GetChild(0).GameObject.AddComponent<Listener>();
 
         GameObject clone = f.Host.Instantiate(template);
-        GameObject viaScope = f.Host.GetModule<Injector>().ScopeOf(scene).InstantiatePrefab(template);
+        Container scope = f.Host.GetModule<Injector>().ScopeOf(scene);
+        GameObject viaScope = scope.InstantiatePrefab(template);
+        Listener late = scope.AddComponent<Listener>(scene.CreateObject("Late"));
 
         Assert.True(clone.GetComponent<Listener>()!.BusSetInAwake);
         Assert.True(clone.Transform.GetChild(0).GameObject.GetComponent<Listener>()!.BusSetInAwake);
         Assert.True(viaScope.GetComponent<Listener>()!.BusSetInAwake);
+        Assert.True(late.BusSetInAwake);
         Assert.Same(f.ConsumerOf(scene).Bus, f.Host.GetModule<Injector>().ApplicationScope.Resolve<SignalBus>());
     }
 
