@@ -1,4 +1,5 @@
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Rendering;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -21,6 +22,7 @@ internal static class GameSession
         host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
         RoadtrainContent.Install(host);
+        DiagnosticScenes.Register(host);
         return host;
     }
 

@@ -5,6 +5,8 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        Rendering.RenderWorld.Install(host);
+        Cameras.CameraBrain.Install(host);
         return host;
     }
 }
