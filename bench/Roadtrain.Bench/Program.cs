@@ -2,7 +2,7 @@ using Roadtrain.Bench;
 using Roadtrain.Bench.Scenarios;
 
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop"] : args;
+string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens"] : args;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -10,8 +10,11 @@ foreach (string scenario in scenarios)
         case "frame-loop":
             Measure.Frames("frame-loop (1,000 components with routines)", FrameLoopScenario.Build(), warmUp: 120, frames: 10_000);
             break;
+        case "tweens":
+            Measure.Frames("tweens (1,000 live tweens)", TweensScenario.Build(), warmUp: 120, frames: 10_000);
+            break;
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens");
             return 2;
     }
 }

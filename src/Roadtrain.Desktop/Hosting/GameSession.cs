@@ -1,4 +1,6 @@
+using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
@@ -18,9 +20,12 @@ internal static class GameSession
             ProfileDirectory = options.ProfileDirectory ?? ProfileLocation.Default(),
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
             Clock = options.Headless ? null : new StopwatchClock(),
+            IsDevelopmentBuild = BuildFlavor.IsDevelopment,
         });
         host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
+        DesktopInput.Install(host, windowed: !options.Headless);
+        DesktopAudio.Install(host, windowed: !options.Headless);
         RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
         return host;

@@ -1,3 +1,8 @@
+using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Tweens;
+
 namespace Roadtrain.Runtime.Hosting;
 
 /// <summary>Installs the runtime's modules into a host, each into its phase of the frame.</summary>
@@ -5,6 +10,18 @@ public static class RuntimeModules
 {
     public static GameHost InstallAll(GameHost host)
     {
+        TweenRunner.Install(host);
+        Injector.Install(host);
+        host.SetModule(new Resources.ResourceRegistry());
+
+        var input = new InputModule(host);
+        host.SetModule(input);
+        host.AddFrameHook(FramePhase.Input, input);
+
+        var audio = new AudioModule(host);
+        host.SetModule(audio);
+        host.AddFrameHook(FramePhase.Destroy, audio);
+
         Rendering.RenderWorld.Install(host);
         Cameras.CameraBrain.Install(host);
         return host;

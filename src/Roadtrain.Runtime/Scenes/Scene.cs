@@ -84,7 +84,9 @@ public sealed class Scene
     internal void WakeAll()
     {
         IsAwakeningSuspended = false;
-        for (int i = 0; i < _roots.Count; i++) Host.World.RefreshSubtree(_roots[i]);
+        // A root may move to the persistent scene while it wakes; walk a copy so no sibling is skipped.
+        GameObject[] roots = _roots.ToArray();
+        for (int i = 0; i < roots.Length; i++) Host.World.RefreshSubtree(roots[i]);
     }
 
     public override string ToString() => Name;

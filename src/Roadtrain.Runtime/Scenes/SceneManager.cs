@@ -76,9 +76,12 @@ public sealed class SceneManager
             Persistent.Add(go);
             return;
         }
+        bool wasAsleep = go.Scene.IsAwakeningSuspended;
         go.Scene.RemoveRoot(go);
         go.SetSceneRecursive(Persistent);
         Persistent.AddRootSilently(go);
+        // An object taken out of a scene that is still being built would otherwise never wake.
+        if (wasAsleep) _host.World.RefreshSubtree(go);
     }
 
     /// <summary>Advances a background load; runs at the start of each frame.</summary>

@@ -97,6 +97,25 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void AnObjectMadePersistentWhileItsSceneIsBuiltStillWakes()
+    {
+        var journal = new List<string>();
+        GameHost host = HeadlessHost.Create();
+        host.Scenes.Register("Boot", scene =>
+        {
+            GameObject keeper = scene.CreateObject("keeper");
+            Recorder r = keeper.AddComponent<Recorder>();
+            r.Journal = journal;
+            host.Scenes.MakePersistent(keeper);
+        });
+
+        host.Scenes.LoadScene("Boot");
+        host.Step();
+
+        Assert.Equal(["r:Awake", "r:OnEnable", "r:Start", "r:Update", "r:LateUpdate"], journal);
+    }
+
+    [Fact]
     public void UnknownSceneNameIsAnErrorThatListsTheKnownOnes()
     {
         var log = new CapturingLogSink();

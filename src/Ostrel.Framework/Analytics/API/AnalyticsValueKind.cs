@@ -1,0 +1,10 @@
+namespace Ostrel.Analytics.API;
+
+public enum AnalyticsValueKind
+{
+    Bool,
+    Int,
+    Long,
+    Double,
+    String,
+}

@@ -1,0 +1,27 @@
+using System.Globalization;
+using Roadtrain.Runtime.Randomness;
+using Roadtrain.Runtime.Templates;
+
+namespace Ostrel.Utils.MinMaxRange;
+
+[DesignerData]
+public sealed class MinMaxInt : MinMaxRange<int>
+{
+    public MinMaxInt()
+    {
+    }
+
+    public MinMaxInt(MinMaxInt other) : base(other.min, other.max)
+    {
+    }
+
+    public MinMaxInt(int min, int max) : base(min, max)
+    {
+    }
+
+    /// <summary>A uniform integer from min to max, both included.</summary>
+    public override int GetRandomValue(RandomSource random) => random.Range(min, max + 1);
+
+    /// <summary>"Min: 1; Max: 3;" in the current culture.</summary>
+    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "Min: {0:0}; Max: {1:0};", min, max);
+}

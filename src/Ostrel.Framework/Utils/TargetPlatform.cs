@@ -1,0 +1,9 @@
+namespace Ostrel.Utils;
+
+public enum TargetPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+    Android,
+}

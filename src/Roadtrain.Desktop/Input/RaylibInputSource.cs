@@ -1,0 +1,46 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadtrain.Runtime.Input;
+
+namespace Roadtrain.Desktop.Input;
+
+/// <summary>
+/// Reads the window's mouse and keyboard each frame. The left mouse button is pointer 0; touch screens reach
+/// the window as that same pointer through the window system. Positions are flipped to the runtime's y-up screen.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private bool _pressed;
+    private Vector2 _last;
+
+    public void Poll(InputEvents events)
+    {
+        float height = Raylib.GetScreenHeight();
+        events.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        Vector2 mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, height - mouse.Y);
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.AddPointer(new PointerEvent(0, PointerPhase.Down, position));
+            _pressed = true;
+        }
+        else if (_pressed && position != _last)
+        {
+            events.AddPointer(new PointerEvent(0, PointerPhase.Move, position));
+        }
+        if (_pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.AddPointer(new PointerEvent(0, PointerPhase.Up, position));
+            _pressed = false;
+        }
+        _last = position;
+
+        // The queue holds fresh presses only, in the order they happened; auto-repeat is not in it.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            Key mapped = DesktopKeyMap.ToKey(key);
+            if (mapped != Key.None) events.AddKeyDown(mapped);
+        }
+    }
+}

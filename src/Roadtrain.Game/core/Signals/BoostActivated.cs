@@ -1,0 +1,4 @@
+namespace Roadtrain.Game.Core.Signals;
+
+/// <summary>A boost has started.</summary>
+public sealed class BoostActivated;

@@ -1,0 +1,29 @@
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+
+namespace Roadtrain.Game.Progress;
+
+/// <summary>One vehicle of the catalogue; its id is what the profile stores.</summary>
+public sealed class VehicleData
+{
+    [DesignerField] private string _id;
+    [DesignerField] private long _cost;
+    [DesignerField] private GameObject _prefab;
+
+    public VehicleData(string id, long cost, GameObject prefab)
+    {
+        _id = id;
+        _cost = cost;
+        _prefab = prefab;
+    }
+
+    /// <summary>Persistent key, matched by exact ordinal comparison.</summary>
+    public string Id => _id;
+
+    public long Cost => _cost;
+
+    /// <summary>Template carrying a vehicle body, cloned for the garage and for each convoy vehicle.</summary>
+    public GameObject Prefab => _prefab;
+
+    public override string ToString() => _id;
+}

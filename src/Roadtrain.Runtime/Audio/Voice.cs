@@ -1,0 +1,20 @@
+namespace Roadtrain.Runtime.Audio;
+
+/// <summary>A sound that a source is playing: its clip, when it began, and its backend handle. Pooled.</summary>
+internal sealed class Voice
+{
+    public AudioSource? Source;
+    public AudioClip? Clip;
+    public int Handle;
+    public double StartClock;
+    public bool Loop;
+    public bool OneShot;
+    public float VolumeScale;
+
+    public void Reset()
+    {
+        Source = null;
+        Clip = null;
+        Handle = 0;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Roadtrain.Runtime.Injection;
+
+/// <summary>Where a binding's instance comes from.</summary>
+internal enum BindingSource
+{
+    None,
+    Instance,
+    New,
+    NewComponentOnNewGameObject,
+}

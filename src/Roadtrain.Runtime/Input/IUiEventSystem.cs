@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Roadtrain.Runtime.Input;
+
+/// <summary>The UI's side of input: it sees every pointer event before the gesture recogniser does.</summary>
+public interface IUiEventSystem
+{
+    /// <summary>Routes one pointer event to the UI (press, release, click, drag).</summary>
+    void Route(in PointerEvent pointer);
+
+    /// <summary>Whether a pointer at this screen position is over UI that takes input.</summary>
+    bool IsPointerOverUi(Vector2 screenPosition);
+}

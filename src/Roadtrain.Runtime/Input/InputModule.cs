@@ -1,0 +1,56 @@
+using System.Numerics;
+using Roadtrain.Runtime.Hosting;
+
+namespace Roadtrain.Runtime.Input;
+
+/// <summary>
+/// The input step of the frame: polls the sources, hands each pointer event to the UI and then to the
+/// gesture recogniser, records the keys that went down, and turns keys into gestures.
+/// </summary>
+public sealed partial class InputModule : IFrameHook
+{
+    private readonly List<IInputSource> _sources = new();
+    private readonly InputEvents _events = new();
+    private double _clock;
+
+    internal InputModule(GameHost host) => Gestures = new TouchGestures(host);
+
+    public TouchGestures Gestures { get; }
+    public Keyboard Keyboard { get; } = new();
+
+    /// <summary>The UI that sees pointer events first and says whether a pointer is over it; null while there is no UI.</summary>
+    public IUiEventSystem? UiEventSystem { get; set; }
+
+    public KeyGestureLayout KeyGestureLayout { get; set; } = KeyGestureLayout.Driving;
+
+    /// <summary>Screen size in pixels, as the sources last reported it.</summary>
+    public Vector2 ScreenSize => _events.ScreenSize;
+
+    public void AddSource(IInputSource source) => _sources.Add(source);
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    public void RunFrameStep(GameHost host)
+    {
+        // Gesture timing counts unscaled frame time, so a paused window does not age a held press.
+        _clock += host.Time.UnscaledDeltaTime;
+        _events.Clear();
+        Keyboard.BeginFrame();
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
+
+        IUiEventSystem? ui = UiEventSystem;
+        for (int i = 0; i < _events.PointerCount; i++)
+        {
+            PointerEvent pointer = _events.GetPointer(i);
+            ui?.Route(pointer);
+            Gestures.Process(pointer, _clock, _events.ScreenSize, ui);
+        }
+
+        for (int i = 0; i < _events.KeyDownCount; i++)
+        {
+            Key key = _events.GetKeyDown(i);
+            Keyboard.Press(key);
+            RaiseKeyGesture(key);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Roadtrain.Game.Progress;
+using Roadtrain.Game.Tests.Fixtures;
+using Roadtrain.Runtime.Injection;
+
+namespace Roadtrain.Game.Tests.Progress;
+
+public sealed class GameplayDataManagerTests
+{
+    private static (GameplayDataManager Run, PlayerDataManager Profile, ProfileFixture Fixture) Start(long storedBest, long storedCoins = 10)
+    {
+        var fixture = new ProfileFixture();
+        fixture.Store.SetString("MaxPoints", storedBest.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        fixture.Store.SetString("Coins", storedCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerDataManager profile = fixture.Open();
+        var scope = new Container("Gameplay", parent: fixture.Scope);
+        scope.BindInterfacesAndSelfTo<GameplayDataManager>().FromNew().AsSingle().NonLazy();
+        scope.Build([], []);
+        return (scope.Resolve<GameplayDataManager>(), profile, fixture);
+    }
+
+    [Theory]
+    [InlineData(100, 100.0, false, 100, 1)]
+    [InlineData(100, 100.5, true, 100, 2)]
+    [InlineData(1000, 1234.7, true, 1234, 2)]
+    [InlineData(1000, 0.0, false, 1000, 1)]
+    public void SaveAddsCoinsAndRaisesTheBestOnlyWhenBeaten(long best, double points, bool newRecord, long storedBest, int saves)
+    {
+        (GameplayDataManager run, PlayerDataManager profile, ProfileFixture fixture) = Start(best);
+        int savesBefore = fixture.Store.SaveCount;
+        long? announced = null;
+        profile.OnCoinsChanged += c => announced = c;
+        run.Points = points;
+        run.Coins = 0;
+
+        run.Save();
+
+        Assert.Equal(newRecord, run.NewRecord);
+        Assert.Equal(storedBest, profile.MaxPoints);
+        Assert.Equal(saves, fixture.Store.SaveCount - savesBefore);
+        Assert.Equal(10, announced);
+    }
+
+    [Fact]
+    public void RunCoinsAreAddedToTheBalance()
+    {
+        (GameplayDataManager run, PlayerDataManager profile, ProfileFixture fixture) = Start(0, storedCoins: 5);
+        run.Coins = 12;
+        run.Save();
+        Assert.Equal(17, profile.Coins);
+        Assert.Equal("17", fixture.Store.GetString("Coins"));
+    }
+}
