@@ -2,7 +2,7 @@ using Roadtrain.Bench;
 using Roadtrain.Bench.Scenarios;
 
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens"] : args;
+string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio"] : args;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -13,8 +13,11 @@ foreach (string scenario in scenarios)
         case "tweens":
             Measure.Frames("tweens (1,000 live tweens)", TweensScenario.Build(), warmUp: 120, frames: 10_000);
             break;
+        case "input-audio":
+            Measure.Frames("input-audio (10 fingers, a key a frame, a one-shot per report)", InputAudioScenario.Build(), warmUp: 120, frames: 10_000);
+            break;
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio");
             return 2;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Logging;
@@ -5,8 +6,9 @@ using Roadtrain.Runtime.Logging;
 namespace Roadtrain.Desktop.Audio;
 
 /// <summary>
-/// Voices on Raylib's audio device. Each clip is uploaded once, on its first play, and gets a small pool
-/// of aliases (sounds sharing its samples) so that many of its voices overlap. When no device opens the
+/// Voices on Raylib's audio device. A clip is uploaded once, on its first play, and gets a small pool of
+/// aliases (sounds sharing its samples) so that many of its voices overlap. Looping voices are music
+/// streams over an in-memory WAV image, which Raylib loops without a gap. When no device opens the
 /// backend stays silent and says so once.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -37,27 +39,24 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!IsDeviceReady) return -1;
-        Channel channel = ClipVoicesOf(clip).Take(_channels);
+        if (!IsDeviceReady || _disposed) return -1;
+        ClipVoices voices = VoicesOf(clip);
+        Channel channel = loop ? voices.TakeStream(_channels) : voices.TakeSound(_channels);
         // Generations wrap within 15 bits so that a handle stays a positive int.
         channel.Generation = (channel.Generation + 1) & 0x7FFF;
         channel.Started = ++_plays;
-        channel.Loop = loop;
         channel.InUse = true;
-        Raylib.SetSoundVolume(channel.Sound, volume);
-        Raylib.PlaySound(channel.Sound);
+        channel.SetVolume(volume);
+        channel.Start();
         return channel.Index | (channel.Generation << IndexBits);
     }
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (Find(voice) is { } channel) Raylib.SetSoundVolume(channel.Sound, volume);
-    }
+    public void SetVolume(int voice, float volume) => Find(voice)?.SetVolume(volume);
 
     public void Stop(int voice)
     {
         if (Find(voice) is not { } channel) return;
-        Raylib.StopSound(channel.Sound);
+        channel.Halt();
         channel.InUse = false;
     }
 
@@ -73,11 +72,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
-        // Raylib sounds do not loop by themselves: a looping voice that ran out starts again.
+        // Music streams are fed from the frame loop.
         for (int i = 0; i < _channels.Count; i++)
         {
             Channel channel = _channels[i];
-            if (channel.InUse && channel.Loop && !Raylib.IsSoundPlaying(channel.Sound)) Raylib.PlaySound(channel.Sound);
+            if (channel.InUse && channel.IsStream) Raylib.UpdateMusicStream(channel.Music);
         }
     }
 
@@ -101,78 +100,146 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return channel.Generation == voice >> IndexBits ? channel : null;
     }
 
-    private ClipVoices ClipVoicesOf(AudioClip clip)
+    private ClipVoices VoicesOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out ClipVoices? voices)) return voices;
-        Sound sound;
-        fixed (float* samples = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = samples,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        voices = new ClipVoices(sound);
+        voices = new ClipVoices(clip);
         _clips.Add(clip, voices);
         return voices;
     }
 
+    /// <summary>One playable voice: an alias of a clip's sound, or a looping music stream.</summary>
     private sealed class Channel
     {
-        public Channel(Sound sound, int index)
+        public Channel(int index, Sound sound)
         {
-            Sound = sound;
             Index = index;
+            Sound = sound;
         }
 
-        public Sound Sound { get; }
+        public Channel(int index, Music music)
+        {
+            Index = index;
+            Music = music;
+            IsStream = true;
+        }
+
         public int Index { get; }
+        public Sound Sound { get; }
+        public Music Music { get; }
+        public bool IsStream { get; }
         public int Generation { get; set; }
         public long Started { get; set; }
-        public bool Loop { get; set; }
         public bool InUse { get; set; }
+
+        public bool IsSounding => IsStream ? Raylib.IsMusicStreamPlaying(Music) : Raylib.IsSoundPlaying(Sound);
+
+        public void Start()
+        {
+            if (IsStream)
+            {
+                Raylib.SeekMusicStream(Music, 0f);
+                Raylib.PlayMusicStream(Music);
+            }
+            else
+            {
+                Raylib.PlaySound(Sound);
+            }
+        }
+
+        public void Halt()
+        {
+            if (IsStream) Raylib.StopMusicStream(Music);
+            else Raylib.StopSound(Sound);
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (IsStream) Raylib.SetMusicVolume(Music, volume);
+            else Raylib.SetSoundVolume(Sound, volume);
+        }
     }
 
-    /// <summary>The uploaded clip and its aliases, grown on demand up to <see cref="VoicesPerClip"/>.</summary>
+    /// <summary>A clip's uploaded sound with its aliases, and its looping streams; both grow on demand.</summary>
     private sealed class ClipVoices
     {
-        private readonly Sound _sound;
-        private readonly List<Channel> _own = new(VoicesPerClip);
+        private readonly AudioClip _clip;
+        private readonly List<Channel> _sounds = new(VoicesPerClip);
+        private readonly List<Channel> _streams = new(1);
+        private Sound _sound;
+        private byte* _wav;
 
-        public ClipVoices(Sound sound) => _sound = sound;
+        public ClipVoices(AudioClip clip) => _clip = clip;
 
-        public Channel Take(List<Channel> all)
+        public Channel TakeSound(List<Channel> all)
         {
-            for (int i = 0; i < _own.Count; i++)
+            for (int i = 0; i < _sounds.Count; i++)
             {
-                Channel c = _own[i];
-                if (!c.InUse && !Raylib.IsSoundPlaying(c.Sound)) return c;
+                if (!_sounds[i].InUse && !_sounds[i].IsSounding) return _sounds[i];
             }
-            if (_own.Count < VoicesPerClip)
+            if (_sounds.Count < VoicesPerClip)
             {
-                var channel = new Channel(_own.Count == 0 ? _sound : Raylib.LoadSoundAlias(_sound), all.Count);
-                all.Add(channel);
-                _own.Add(channel);
-                return channel;
+                Sound sound = _sounds.Count == 0 ? _sound = Upload(_clip) : Raylib.LoadSoundAlias(_sound);
+                return Add(new Channel(all.Count, sound), _sounds, all);
             }
-            Channel oldest = _own[0];
-            for (int i = 1; i < _own.Count; i++)
+            Channel oldest = _sounds[0];
+            for (int i = 1; i < _sounds.Count; i++)
             {
-                if (_own[i].Started < oldest.Started) oldest = _own[i];
+                if (_sounds[i].Started < oldest.Started) oldest = _sounds[i];
             }
-            Raylib.StopSound(oldest.Sound);
+            oldest.Halt();
             return oldest;
+        }
+
+        public Channel TakeStream(List<Channel> all)
+        {
+            for (int i = 0; i < _streams.Count; i++)
+            {
+                if (!_streams[i].InUse) return _streams[i];
+            }
+            int size = WavEncoder.SizeOf(_clip);
+            if (_wav is null)
+            {
+                // The stream reads the image while it plays, so it lives in native memory until unload.
+                _wav = (byte*)NativeMemory.Alloc((nuint)size);
+                WavEncoder.Write(_clip, new Span<byte>(_wav, size));
+            }
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _wav, size);
+            music.Looping = true;
+            return Add(new Channel(all.Count, music), _streams, all);
         }
 
         public void Unload()
         {
-            for (int i = 1; i < _own.Count; i++) Raylib.UnloadSoundAlias(_own[i].Sound);
-            Raylib.UnloadSound(_sound);
+            for (int i = 0; i < _streams.Count; i++) Raylib.UnloadMusicStream(_streams[i].Music);
+            for (int i = 1; i < _sounds.Count; i++) Raylib.UnloadSoundAlias(_sounds[i].Sound);
+            if (_sounds.Count > 0) Raylib.UnloadSound(_sound);
+            if (_wav is not null) NativeMemory.Free(_wav);
+            _wav = null;
+        }
+
+        private static Channel Add(Channel channel, List<Channel> own, List<Channel> all)
+        {
+            own.Add(channel);
+            all.Add(channel);
+            return channel;
+        }
+
+        private static Sound Upload(AudioClip clip)
+        {
+            fixed (float* samples = clip.Samples)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)clip.FrameCount,
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = 32,
+                    Channels = (uint)clip.Channels,
+                    Data = samples,
+                };
+                return Raylib.LoadSoundFromWave(wave);
+            }
         }
     }
 }

@@ -25,8 +25,9 @@ internal sealed class RaylibInputSource : IInputSource
             events.AddPointer(new PointerEvent(0, PointerPhase.Down, position));
             _pressed = true;
         }
-        else if (_pressed && position != _last)
+        else if (position != _last)
         {
+            // Moves without a press are hovering: the UI tints under them, the recogniser ignores them.
             events.AddPointer(new PointerEvent(0, PointerPhase.Move, position));
         }
         if (_pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))

@@ -4,6 +4,7 @@ namespace Roadtrain.Runtime.Input;
 public enum PointerPhase
 {
     Down,
+    /// <summary>The pointer moved; a mouse also moves while no button is pressed (hovering).</summary>
     Move,
     Up,
 }
