@@ -1,6 +1,7 @@
 using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Input;
+using Roadtrain.Desktop.Rendering;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -26,6 +27,7 @@ internal static class GameSession
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         RoadtrainContent.Install(host);
+        DiagnosticScenes.Register(host);
         return host;
     }
 

@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
+using Roadtrain.Runtime.Rendering;
 using RColor = Raylib_cs.Color;
 
 namespace Roadtrain.Desktop.Window;
@@ -17,6 +19,8 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private bool _everFocused;
+    private bool _showOverlay;
+    private RaylibRenderer? _renderer;
 
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
@@ -34,10 +38,12 @@ internal sealed class DesktopWindow
         Raylib.SetTargetFPS(60);
         try
         {
+            _renderer = new RaylibRenderer(RaylibFont.Default());
             Loop(frames, screenshotPath);
         }
         finally
         {
+            _renderer?.Dispose();
             _host.Application.Quit();
             Raylib.CloseWindow();
         }
@@ -49,6 +55,7 @@ internal sealed class DesktopWindow
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
             bool paused = IsPaused();
             _host.Application.SetPaused(paused);
@@ -81,9 +88,8 @@ internal sealed class DesktopWindow
 
     private void Draw()
     {
-        var clear = _host.Scenes.ActiveScene?.ClearColor ?? Runtime.Mathematics.Color.Black;
-        Raylib.ClearBackground(new RColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), (byte)255));
-        DrawOverlay();
+        _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_showOverlay) DrawOverlay();
     }
 
     private unsafe void DrawOverlay()

@@ -21,6 +21,9 @@ public static class RuntimeModules
         var audio = new AudioModule(host);
         host.SetModule(audio);
         host.AddFrameHook(FramePhase.Destroy, audio);
+
+        Rendering.RenderWorld.Install(host);
+        Cameras.CameraBrain.Install(host);
         return host;
     }
 }

@@ -1,5 +1,6 @@
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 
 namespace Roadtrain.Runtime.Scenes;
@@ -21,6 +22,9 @@ public sealed class Scene
 
     /// <summary>Colour the window is cleared to behind this scene.</summary>
     public Color ClearColor { get; set; } = new(0.1f, 0.12f, 0.16f);
+
+    /// <summary>Ambient and directional light, fog and the baked lightmaps of this scene.</summary>
+    public LightingSettings Lighting { get; } = new();
 
     /// <summary>While a scene is being built its objects exist but do not wake up yet.</summary>
     internal bool IsAwakeningSuspended { get; set; }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadtrain.Runtime.Cameras;
+using Roadtrain.Runtime.Rendering;
+using Camera = Roadtrain.Runtime.Cameras.Camera;
+using Material = Roadtrain.Runtime.Rendering.Material;
+using Texture2D = Roadtrain.Runtime.Rendering.Texture2D;
+
+namespace Roadtrain.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderWorld"/> with Raylib's GL layer: every camera into its target (off-screen ones
+/// first), opaque surfaces, then transparent ones back to front, then world text. Meshes and textures are
+/// uploaded once and kept; a frame allocates nothing.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend
+{
+    // Front faces wind clockwise in the left-handed world and stay clockwise on screen; GL calls those its back faces.
+    private const int CullGlFrontFaces = 0;
+    private const int CullGlBackFaces = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly IWorldFont _font;
+    private readonly List<DrawItem> _opaque = new(1024);
+    private readonly List<DrawItem> _transparent = new(256);
+    private readonly List<Camera> _cameras = new(8);
+    private readonly FarthestFirst _farthestFirst = new();
+
+    public RaylibRenderer(IWorldFont font) => _font = font;
+
+    /// <summary>Surfaces drawn in the last frame, over all cameras.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(RenderWorld world, int width, int height)
+    {
+        DrawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        CollectCameras(world);
+        if (world.MainCamera is null) Clear(world.FallbackClearColor);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Camera camera = _cameras[i];
+            RenderTexture? target = camera.TargetTexture;
+            if (target is null)
+            {
+                Rlgl.Viewport(0, 0, width, height);
+                RenderCamera(world, camera, width, height);
+                continue;
+            }
+            Raylib.BeginTextureMode(RenderTarget(target));
+            RenderCamera(world, camera, target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void CollectCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < world.CameraCount; i++)
+        {
+            Camera c = world.GetCamera(i);
+            int at = _cameras.Count;
+            _cameras.Add(c);
+            // Insertion sort: off-screen cameras first, then by depth; there are only a few cameras.
+            while (at > 0 && DrawsBefore(c, _cameras[at - 1]))
+            {
+                _cameras[at] = _cameras[at - 1];
+                at--;
+            }
+            _cameras[at] = c;
+        }
+    }
+
+    private static bool DrawsBefore(Camera a, Camera b)
+    {
+        bool aOff = a.TargetTexture is not null, bOff = b.TargetTexture is not null;
+        if (aOff != bOff) return aOff;
+        return a.Depth < b.Depth;
+    }
+
+    private static void Clear(Runtime.Mathematics.Color color)
+    {
+        Raylib.ClearBackground(ToRaylib(color));
+    }
+
+    private void RenderCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        Clear(camera.ClearColor.WithAlpha(1f));
+        float aspect = height == 0 ? 1f : (float)width / height;
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 projection = camera.ProjectionMatrix(aspect);
+        Collect(world, camera, view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFrontFaces);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        SetFrameUniforms(world.Lighting, view, view * projection);
+
+        LightingSettings lighting = world.Lighting;
+        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque[i], lighting);
+        _transparent.Sort(_farthestFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparent.Count; i++) Draw(_transparent[i], lighting);
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        DrawTexts(world, camera, view, projection);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullGlBackFaces);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void Collect(RenderWorld world, Camera camera, Matrix4x4 view)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        for (int i = 0; i < world.RendererCount; i++)
+        {
+            MeshRenderer r = world.GetRenderer(i);
+            if (r.Mesh is null || r.Material is null || !camera.Sees(r.GameObject.Layer)) continue;
+            Matrix4x4 model = r.Transform.LocalToWorld;
+            if (r.Material.IsTransparent)
+            {
+                float depth = -Vector3.Transform(model.Translation, view).Z;
+                _transparent.Add(new DrawItem(r, model, depth));
+            }
+            else
+            {
+                _opaque.Add(new DrawItem(r, model, 0f));
+            }
+        }
+    }
+
+    private void SetFrameUniforms(LightingSettings lighting, Matrix4x4 view, Matrix4x4 viewProjection)
+    {
+        Rlgl.SetUniformMatrix(_shader.View, view);
+        Rlgl.SetUniformMatrix(_shader.ViewProjection, viewProjection);
+        SetColor3(_shader.Ambient, lighting.AmbientColor, 1f);
+        SetColor3(_shader.LightColor, lighting.LightColor, lighting.LightIntensity);
+        Vector3 direction = lighting.LightDirection;
+        Rlgl.SetUniform(_shader.LightDirection, &direction, (int)ShaderUniformDataType.Vec3, 1);
+        SetColor3(_shader.FogColor, lighting.FogColor, 1f);
+        var fog = new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogEnabled ? 1f : 0f);
+        Rlgl.SetUniform(_shader.FogRange, &fog, (int)ShaderUniformDataType.Vec3, 1);
+        int zero = 0, one = 1;
+        Rlgl.SetUniform(_shader.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_shader.Lightmap, &one, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    private void Draw(in DrawItem item, LightingSettings lighting)
+    {
+        MeshRenderer r = item.Renderer;
+        Material material = r.Material!;
+        GpuMesh mesh = Upload(r.Mesh!);
+
+        Rlgl.SetUniformMatrix(_shader.Model, item.Model);
+        Matrix4x4.Invert(item.Model, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(_shader.Normal, Matrix4x4.Transpose(inverse));
+        SetColor4(_shader.Diffuse, material.Color);
+        SetColor3(_shader.Emissive, material.Emissive, 1f);
+
+        Texture2D? lightmap = material.Unlit ? null : lighting.LightmapTexture(r.LightmapIndex);
+        int mode = material.Unlit ? LitShader.Unlit : lightmap is null ? LitShader.Realtime : LitShader.Lightmapped;
+        Rlgl.SetUniform(_shader.LightMode, &mode, (int)ShaderUniformDataType.Int, 1);
+        if (lightmap is not null)
+        {
+            Vector4 scaleOffset = r.LightmapScaleOffset;
+            Rlgl.SetUniform(_shader.LightmapScaleOffset, &scaleOffset, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(TextureId(lightmap));
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.Texture is null ? Rlgl.GetTextureIdDefault() : TextureId(material.Texture));
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+    }
+
+    private void SetColor3(int location, Runtime.Mathematics.Color color, float scale)
+    {
+        var v = new Vector3(color.R, color.G, color.B) * scale;
+        Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private void SetColor4(int location, Runtime.Mathematics.Color color)
+    {
+        var v = new Vector4(color.R, color.G, color.B, color.A);
+        Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Runtime.Mathematics.Color c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    public void Dispose()
+    {
+        ReleaseResources();
+        _shader.Dispose();
+    }
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 Model, float Depth);
+
+    private sealed class FarthestFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+    }
+}
