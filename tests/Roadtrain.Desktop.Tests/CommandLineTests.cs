@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--render-bench", "--headless" }, "--render-bench needs a window; it cannot be combined with --headless")]
     public void BadOptionsSayWhatIsWrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -78,5 +79,21 @@ public sealed class CommandLineTests
         foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2" })
             Assert.True(root.GetProperty(name).GetDouble() >= 0, name);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void RenderBenchDrawsEveryRendererOnceAndReportsBothFrameRates()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            $"--render-bench --frames 20 --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        using JsonDocument bench = JsonDocument.Parse(result.StandardOutput.Trim().Split('\n')[^1]);
+        JsonElement root = bench.RootElement;
+        Assert.Equal(400, root.GetProperty("renderers").GetInt32());
+        Assert.Equal(400, root.GetProperty("drawCalls").GetInt32());
+        double renderer = root.GetProperty("rendererFps").GetDouble(), plain = root.GetProperty("plainRaylibFps").GetDouble();
+        Assert.True(renderer > 0 && plain > 0, $"frame rates {renderer} and {plain}");
+        Assert.Equal(plain / renderer, root.GetProperty("plainOverRenderer").GetDouble(), tolerance: 0.01);
     }
 }
