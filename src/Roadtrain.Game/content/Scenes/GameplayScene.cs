@@ -15,7 +15,7 @@ using Roadtrain.Runtime.Scenes;
 namespace Roadtrain.Game.Content.Scenes;
 
 /// <summary>The run: composition roots, the start-of-run flow, the convoy and what it drives on.</summary>
-public sealed class GameplayScene
+public sealed partial class GameplayScene
 {
     public const string Name = "Gameplay";
 
