@@ -48,6 +48,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void ABrokenProfileIsKeptAsideWithAWarningAndTheRunGoesOn()
+    {
+        string profile = DesktopProcess.NewProfileDirectory();
+        Directory.CreateDirectory(profile);
+        const string broken = "{\"Coins\": \"120\", broken";
+        File.WriteAllText(Path.Combine(profile, "prefs.json"), broken);
+
+        DesktopProcess.Result result = DesktopProcess.Run($"--headless --frames 10 --profile-dir {profile}");
+
+        Assert.Equal(0, result.ExitCode);
+        string aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.bad-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Contains("[Warning] Preferences:", result.StandardError, StringComparison.Ordinal);
+        Assert.Contains(aside, result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void HeadlessStatsArePrintedAsOneJsonLine()
     {
         DesktopProcess.Result result = DesktopProcess.Run(
