@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Runtime.Hosting;
 
@@ -29,6 +30,12 @@ internal static class Program
             Console.Error.WriteLine($"roadtrain: {e.Message}");
             Console.Error.WriteLine(CommandLineParser.Usage);
             return 2;
+        }
+
+        if (options.RenderBench)
+        {
+            Console.Out.WriteLine(RenderBench.Run(host, options.Frames ?? RenderBench.DefaultFrames));
+            return host.ExceptionCount == 0 ? 0 : 1;
         }
 
         var wall = Stopwatch.StartNew();

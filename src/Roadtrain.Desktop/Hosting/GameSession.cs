@@ -21,8 +21,8 @@ internal static class GameSession
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
             Clock = options.Headless ? null : new StopwatchClock(),
             IsDevelopmentBuild = BuildFlavor.IsDevelopment,
+            LogSinks = [new ConsoleLogSink()],
         });
-        host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);

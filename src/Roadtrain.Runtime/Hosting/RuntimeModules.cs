@@ -14,6 +14,8 @@ public static class RuntimeModules
         Injector.Install(host);
         host.SetModule(new Resources.ResourceRegistry());
 
+        Physics.PhysicsWorld.Install(host);
+
         var input = new InputModule(host);
         host.SetModule(input);
         host.AddFrameHook(FramePhase.Input, input);
