@@ -18,7 +18,7 @@ internal sealed class DesktopWindow
     private readonly FrameStats _stats;
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
-    private bool _everFocused;
+    private readonly FocusPause _focusPause = new();
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
 
@@ -57,7 +57,7 @@ internal sealed class DesktopWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
-            bool paused = IsPaused();
+            bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
             if (!paused)
             {
@@ -75,15 +75,6 @@ internal sealed class DesktopWindow
             Raylib.EndDrawing();
             if (last) break;
         }
-    }
-
-    private bool IsPaused()
-    {
-        if (Raylib.IsWindowMinimized()) return true;
-        // Some window systems never report focus (a bare X server); only a focus loss after a gain pauses.
-        bool focused = Raylib.IsWindowFocused();
-        _everFocused |= focused;
-        return _everFocused && !focused;
     }
 
     private void Draw()
