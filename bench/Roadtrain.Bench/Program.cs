@@ -2,7 +2,7 @@ using Roadtrain.Bench;
 using Roadtrain.Bench.Scenarios;
 
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio"] : args;
+string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio", "ui"] : args;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -16,8 +16,11 @@ foreach (string scenario in scenarios)
         case "input-audio":
             Measure.Frames("input-audio (10 fingers, a key a frame, a one-shot per report)", InputAudioScenario.Build(), warmUp: 120, frames: 10_000);
             break;
+        case "ui":
+            Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
+            break;
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, ui");
             return 2;
     }
 }
