@@ -8,7 +8,8 @@ using Roadtrain.Runtime.Scenes;
 namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
-/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>).
+/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>,
+/// <c>--scene ArtTest</c>).
 /// They live in the desktop build, not in the game's content, and no game flow leads to them.
 /// </summary>
 internal static class DiagnosticScenes
@@ -31,6 +32,7 @@ internal static class DiagnosticScenes
     {
         host.Scenes.Register(RenderTest, BuildRenderTest);
         host.Scenes.Register(RenderBench, BuildRenderBench);
+        host.Scenes.Register(ArtTestScene.Name, ArtTestScene.Build);
     }
 
     /// <summary>A camera at (0, 4, −12) pitched 15° down; a red box at +x, green boxes near and deep in the fog, a lightmapped and a plain quad, a "+50".</summary>
