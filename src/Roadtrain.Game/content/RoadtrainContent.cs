@@ -1,3 +1,5 @@
+using Roadtrain.Game.Content.Art;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Mathematics;
 
@@ -12,5 +14,8 @@ public static class RoadtrainContent
     public static void Install(GameHost host)
     {
         host.Scenes.Register("Boot", scene => scene.ClearColor = Color.FromHex(0x2B3A55));
+        // Art and sounds build on first use, so registering them costs nothing until a scene asks.
+        host.SetModule(new GameArt());
+        host.SetModule(new GameSounds());
     }
 }

@@ -31,12 +31,15 @@ public static class ArtShapes
         return builder;
     }
 
+    /// <summary>Sides of a wheel's tyre.</summary>
+    public const int WheelSegments = 10;
+
     /// <summary>A wheel: a tyre turning about the x axis with a lighter hub standing out on both sides.</summary>
     public static MeshBuilder AddWheel(this MeshBuilder builder, Vector3 center, float radius, float width, Color tyre, Color hub)
     {
         Matrix4x4 saved = builder.Transform;
         builder.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center) * saved;
-        builder.AddCylinder(Vector3.Zero, radius, width, 10, tyre);
+        builder.AddCylinder(Vector3.Zero, radius, width, WheelSegments, tyre);
         builder.AddCylinder(Vector3.Zero, radius * 0.5f, width + 0.04f, 6, hub);
         builder.Transform = saved;
         return builder;

@@ -136,9 +136,11 @@ public static class Props
     /// <summary>A post-and-rail fence along z, from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
     public static void AddFence(MeshBuilder b, Vector3 ground, float fromZ, float toZ, Color color)
     {
+        // Posts stay inside the span (a tile's edge) while the rails run to its ends and meet the next fence.
+        const float post = 0.14f;
         int posts = Math.Max(1, (int)MathF.Round((toZ - fromZ) / 2f));
         for (int i = 0; i <= posts; i++)
-            b.AddBox(ground + new Vector3(0f, 0.5f, fromZ + (toZ - fromZ) * i / posts), new Vector3(0.14f, 1f, 0.14f), color);
+            b.AddBox(ground + new Vector3(0f, 0.5f, fromZ + post / 2f + (toZ - fromZ - post) * i / posts), new Vector3(post, 1f, post), color);
         for (int rail = 0; rail < 2; rail++)
             b.AddBox(ground + new Vector3(0f, 0.45f + rail * 0.35f, (fromZ + toZ) * 0.5f), new Vector3(0.07f, 0.1f, toZ - fromZ), color);
     }

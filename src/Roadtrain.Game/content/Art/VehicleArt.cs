@@ -102,11 +102,13 @@ public sealed partial class VehicleArt
         float x = style.Width * 0.5f - WheelWidth * 0.5f + 0.02f;
         float front = style.Length * 0.5f - style.AxleInset, rear = -front;
         float r = style.WheelRadius;
+        // The tyre is a polygon resting on a flat side, which lies this far below the axle.
+        float axle = r * MathF.Cos(MathF.PI / ArtShapes.WheelSegments);
         for (int side = -1; side <= 1; side += 2)
         {
-            body.AddWheel(new Vector3(side * x, r, front), r, WheelWidth, Tyre, Hub);
-            body.AddWheel(new Vector3(side * x, r, rear), r, WheelWidth, Tyre, Hub);
-            if (style.Body == VehicleBody.Truck) body.AddWheel(new Vector3(side * x, r, rear + r * 2.3f), r, WheelWidth, Tyre, Hub);
+            body.AddWheel(new Vector3(side * x, axle, front), r, WheelWidth, Tyre, Hub);
+            body.AddWheel(new Vector3(side * x, axle, rear), r, WheelWidth, Tyre, Hub);
+            if (style.Body == VehicleBody.Truck) body.AddWheel(new Vector3(side * x, axle, rear + r * 2.3f), r, WheelWidth, Tyre, Hub);
         }
     }
 

@@ -1,13 +1,23 @@
+using System.Numerics;
 using Roadtrain.Runtime.Mathematics;
 
 namespace Roadtrain.Game.Content.Art;
 
 /// <summary>
-/// The game's vehicle models. Player vehicles are 1.8 to 2.3 units wide, 3.4 to 5.6 long (shorter than the
+/// The game's vehicle models. Player vehicles are 1.8 to 2.3 units wide, 3.4 to 5.7 long (shorter than the
 /// convoy's spacing) and 1.1 to 2.9 high, in bright paint; traffic is in quieter colours and may be longer.
 /// </summary>
 public static class VehicleStyles
 {
+    /// <summary>The smallest a player vehicle's model may be: width, height, length.</summary>
+    public static readonly Vector3 PlayerMinSize = new(1.8f, 1.1f, 3.4f);
+
+    /// <summary>The largest a player vehicle's model may be, lights and wheels included.</summary>
+    public static readonly Vector3 PlayerMaxSize = new(2.3f, 2.9f, 5.7f);
+
+    /// <summary>The longest any vehicle may be, so traffic fits the spawn spacing.</summary>
+    public const float MaxLength = 8f;
+
     public static readonly VehicleStyle Hatchback = new()
     {
         Name = "Hatchback", Body = VehicleBody.Car, Length = 3.6f, Width = 1.85f, Height = 1.5f, Paint = Color.FromHex(0xE4473C),
