@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--render-bench", "--headless" }, "--render-bench needs a window; it cannot be combined with --headless")]
     public void BadOptionsSayWhatIsWrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -47,6 +48,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void ABrokenProfileIsKeptAsideWithAWarningAndTheRunGoesOn()
+    {
+        string profile = DesktopProcess.NewProfileDirectory();
+        Directory.CreateDirectory(profile);
+        const string broken = "{\"Coins\": \"120\", broken";
+        File.WriteAllText(Path.Combine(profile, "prefs.json"), broken);
+
+        DesktopProcess.Result result = DesktopProcess.Run($"--headless --frames 10 --profile-dir {profile}");
+
+        Assert.Equal(0, result.ExitCode);
+        string aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.bad-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Contains("[Warning] Preferences:", result.StandardError, StringComparison.Ordinal);
+        Assert.Contains(aside, result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void HeadlessStatsArePrintedAsOneJsonLine()
     {
         DesktopProcess.Result result = DesktopProcess.Run(
@@ -61,5 +79,21 @@ public sealed class CommandLineTests
         foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2" })
             Assert.True(root.GetProperty(name).GetDouble() >= 0, name);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void RenderBenchDrawsEveryRendererOnceAndReportsBothFrameRates()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            $"--render-bench --frames 20 --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        using JsonDocument bench = JsonDocument.Parse(result.StandardOutput.Trim().Split('\n')[^1]);
+        JsonElement root = bench.RootElement;
+        Assert.Equal(400, root.GetProperty("renderers").GetInt32());
+        Assert.Equal(400, root.GetProperty("drawCalls").GetInt32());
+        double renderer = root.GetProperty("rendererFps").GetDouble(), plain = root.GetProperty("plainRaylibFps").GetDouble();
+        Assert.True(renderer > 0 && plain > 0, $"frame rates {renderer} and {plain}");
+        Assert.Equal(plain / renderer, root.GetProperty("plainOverRenderer").GetDouble(), tolerance: 0.01);
     }
 }

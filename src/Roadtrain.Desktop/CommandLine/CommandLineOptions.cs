@@ -13,4 +13,5 @@ internal sealed record CommandLineOptions
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public bool RenderBench { get; init; }
 }

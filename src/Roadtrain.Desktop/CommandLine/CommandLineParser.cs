@@ -17,6 +17,7 @@ internal static class CommandLineParser
           --autoplay          a bot plays the game
           --screenshot FILE   write the last frame as PNG before exiting (needs a window)
           --stats             print frame-time and allocation figures as one JSON line at exit
+          --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
           --help              show this text
         """;
 
@@ -38,9 +39,12 @@ internal static class CommandLineParser
                 case "--screenshot": options = options with { ScreenshotPath = Value(args, ref i) }; break;
                 case "--stats": options = options with { Stats = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--render-bench": options = options with { RenderBench = true }; break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
             }
         }
+        if (options.Headless && options.RenderBench)
+            throw new CommandLineException("--render-bench needs a window; it cannot be combined with --headless");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
         return options;

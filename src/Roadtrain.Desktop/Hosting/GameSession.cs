@@ -2,6 +2,7 @@ using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -21,13 +22,14 @@ internal static class GameSession
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
             Clock = options.Headless ? null : new StopwatchClock(),
             IsDevelopmentBuild = BuildFlavor.IsDevelopment,
+            LogSinks = [new ConsoleLogSink()],
         });
-        host.Log.AddSink(new ConsoleLogSink());
         RuntimeModules.InstallAll(host);
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
+        if (options.Autoplay) AutoplayBot.Install(host);
         return host;
     }
 

@@ -33,9 +33,17 @@ internal sealed unsafe partial class RaylibRenderer
     private GpuMesh Upload(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out GpuMesh gpu)) return gpu;
+        Raylib_cs.Mesh native = UploadNative(mesh);
+        gpu = new GpuMesh(native.VaoId, mesh.Indices.Length, native);
+        _meshes.Add(mesh, gpu);
+        return gpu;
+    }
+
+    /// <summary>Copies a mesh into Raylib's layout and uploads it; the caller owns the result.</summary>
+    internal static Raylib_cs.Mesh UploadNative(Mesh mesh)
+    {
         if (mesh.VertexCount > ushort.MaxValue + 1)
             throw new InvalidOperationException($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices; the renderer draws at most 65536 per mesh.");
-
         var native = new Raylib_cs.Mesh(mesh.VertexCount, mesh.TriangleCount);
         native.AllocVertices();
         native.AllocNormals();
@@ -54,10 +62,7 @@ internal sealed unsafe partial class RaylibRenderer
         ReadOnlySpan<int> sourceIndices = mesh.Indices;
         for (int i = 0; i < sourceIndices.Length; i++) indices[i] = (ushort)sourceIndices[i];
         Raylib.UploadMesh(ref native, false);
-
-        gpu = new GpuMesh(native.VaoId, sourceIndices.Length, native);
-        _meshes.Add(mesh, gpu);
-        return gpu;
+        return native;
     }
 
     private uint Upload(Texture2D texture)

@@ -1,21 +1,27 @@
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Sound;
+using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
-using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Physics;
 
 namespace Roadtrain.Game.Content;
 
-/// <summary>Registers the game's scenes and modules with a host.</summary>
+/// <summary>Registers the game's layers and scenes with a host; assets are built once per host.</summary>
 public static class RoadtrainContent
 {
     /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = "Boot";
+    public const string StartScene = GameplayScene.Name;
 
-    public static void Install(GameHost host)
+    public static GameContent Install(GameHost host)
     {
-        host.Scenes.Register("Boot", scene => scene.ClearColor = Color.FromHex(0x2B3A55));
-        // Art and sounds build on first use, so registering them costs nothing until a scene asks.
-        host.SetModule(new GameArt());
-        host.SetModule(new GameSounds());
+        PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
+        GameLayers.Configure(layers);
+        Tuning.Tuning tuning = Tuning.Tuning.LoadShipped();
+        Vehicles vehicles = VehicleCatalogue.Build(layers);
+        var sounds = new GameSounds();
+        var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning));
+        host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);
+        return content;
     }
 }

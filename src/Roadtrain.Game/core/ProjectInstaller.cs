@@ -21,11 +21,17 @@ public sealed class ProjectInstaller : ApplicationInstaller
         Container.BindInterfacesAndSelfTo<PlayerDataManager>().FromNew().AsSingle().NonLazy();
         Container.InstallSignalBus();
 
+        // VehicleUnlocked stays undeclared: nothing may fire it.
+        Container.DeclareSignal<PlayerVehicleDestroyed>().OptionalSubscriber();
         Container.DeclareSignal<GameOver>().OptionalSubscriber();
+        Container.DeclareSignal<VehicleDestroyed>().OptionalSubscriber();
+        Container.DeclareSignal<VehiclesCollision>().OptionalSubscriber();
+        Container.DeclareSignal<VehiclesCollisionRegistered>().OptionalSubscriber();
         Container.DeclareSignal<BoostCapacityChanged>().OptionalSubscriber();
         Container.DeclareSignal<BoostSpeedChanged>().OptionalSubscriber();
         Container.DeclareSignal<BoostActivated>().OptionalSubscriber();
         Container.DeclareSignal<BoostDeactivated>().OptionalSubscriber();
+        Container.DeclareSignal<PickupCollected>().OptionalSubscriber();
         Container.DeclareSignal<SetupVehicles>().OptionalSubscriber();
         Container.DeclareSignal<SetupSubsystems>().OptionalSubscriber();
         Container.DeclareSignal<StartIntroCutscene>().OptionalSubscriber();

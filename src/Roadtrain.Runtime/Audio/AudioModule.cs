@@ -30,7 +30,7 @@ public sealed class AudioModule : IFrameHook
         _muted = _preferences.GetString(MutedPreferenceKey) == "true";
     }
 
-    /// <summary>The device side; silent until a backend is given. Voices already playing stay with the old one.</summary>
+    /// <summary>The device side; silent until a backend is given. Voices already playing stay with the old one, whose handles they hold.</summary>
     public IAudioBackend Backend
     {
         get => _backend;
@@ -88,7 +88,7 @@ public sealed class AudioModule : IFrameHook
         {
             Voice voice = _voices[i];
             if (voice.Loop || Clock - voice.StartClock < voice.Clip!.Length) continue;
-            _backend.Release(voice.Handle);
+            voice.Backend!.Release(voice.Handle);
             Retire(i);
         }
         _backend.Update();
@@ -103,6 +103,7 @@ public sealed class AudioModule : IFrameHook
         voice.OneShot = oneShot;
         voice.VolumeScale = volumeScale;
         voice.StartClock = Clock;
+        voice.Backend = _backend;
         voice.Handle = _backend.Play(clip, GainOf(voice), loop);
         _voices.Add(voice);
         return voice;
@@ -114,7 +115,7 @@ public sealed class AudioModule : IFrameHook
     {
         int index = _voices.IndexOf(voice);
         if (index < 0) return;
-        _backend.Stop(voice.Handle);
+        voice.Backend!.Stop(voice.Handle);
         Retire(index);
     }
 
@@ -124,7 +125,7 @@ public sealed class AudioModule : IFrameHook
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             if (_voices[i].Source != source) continue;
-            _backend.Stop(_voices[i].Handle);
+            _voices[i].Backend!.Stop(_voices[i].Handle);
             Retire(i);
         }
     }
@@ -135,7 +136,7 @@ public sealed class AudioModule : IFrameHook
         for (int i = 0; i < _voices.Count; i++)
         {
             Voice voice = _voices[i];
-            if (source is null || voice.Source == source) _backend.SetVolume(voice.Handle, GainOf(voice));
+            if (source is null || voice.Source == source) voice.Backend!.SetVolume(voice.Handle, GainOf(voice));
         }
     }
 

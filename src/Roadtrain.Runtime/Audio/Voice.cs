@@ -1,9 +1,10 @@
 namespace Roadtrain.Runtime.Audio;
 
-/// <summary>A sound that a source is playing: its clip, when it began, and its backend handle. Pooled.</summary>
+/// <summary>A sound that a source is playing: its clip, when it began, and its backend with the handle there. Pooled.</summary>
 internal sealed class Voice
 {
     public AudioSource? Source;
+    public IAudioBackend? Backend;
     public AudioClip? Clip;
     public int Handle;
     public double StartClock;
@@ -15,6 +16,7 @@ internal sealed class Voice
     {
         Source = null;
         Clip = null;
+        Backend = null;
         Handle = 0;
     }
 }

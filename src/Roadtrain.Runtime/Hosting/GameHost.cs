@@ -30,6 +30,7 @@ public sealed class GameHost
         IClock clock = Options.Clock ?? (_steppedClock = new SteppedClock());
         Time = new GameTime(clock);
         Log = new Log { MinimumLevel = Options.IsDevelopmentBuild ? LogLevel.Debug : LogLevel.Info };
+        for (int i = 0; i < Options.LogSinks.Count; i++) Log.AddSink(Options.LogSinks[i]);
         Random = new RandomSource(Options.Seed);
         Application = new ApplicationEvents();
         World = new World(this);

@@ -15,8 +15,8 @@ public static class HeadlessHost
             ProfileDirectory = profileDirectory,
             FixedDeltaTime = fixedDeltaTime,
             RethrowExceptions = rethrowExceptions,
+            LogSinks = log is null ? [] : [log],
         });
-        if (log is not null) host.Log.AddSink(log);
         return RuntimeModules.InstallAll(host);
     }
 }

@@ -1,3 +1,4 @@
+using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Timing;
 
 namespace Roadtrain.Runtime.Hosting;
@@ -20,6 +21,9 @@ public sealed record HostOptions
     public bool RethrowExceptions { get; init; }
 
     public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Sinks the log has from the start, so warnings raised while the host is built (a rescued profile) are seen.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>Real-time source; null uses a clock that advances with stepped frames.</summary>
     public IClock? Clock { get; init; }

@@ -14,9 +14,12 @@ public static class RuntimeModules
         Injector.Install(host);
         host.SetModule(new Resources.ResourceRegistry());
 
+        Physics.PhysicsWorld.Install(host);
+
         var input = new InputModule(host);
         host.SetModule(input);
         host.AddFrameHook(FramePhase.Input, input);
+        UI.UiModule.Install(host);
 
         var audio = new AudioModule(host);
         host.SetModule(audio);

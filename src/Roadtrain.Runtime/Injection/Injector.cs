@@ -55,7 +55,12 @@ public sealed class Injector : ISceneActivationHook, IInstantiateHook
         }
     }
 
-    void IInstantiateHook.BeforeAwake(GameObject clone, Scene scene) => (_instantiatingScope ?? ScopeOf(scene)).InjectGameObject(clone);
+    void IInstantiateHook.BeforeAwake(GameObject clone, Scene scene)
+    {
+        // A clone made by a scene's builder waits for that scene's scope, which injects every component of the scene.
+        if (_instantiatingScope is null && scene.IsAwakeningSuspended && !_sceneScopes.ContainsKey(scene)) return;
+        (_instantiatingScope ?? ScopeOf(scene)).InjectGameObject(clone);
+    }
 
     void ISceneActivationHook.OnSceneBuilt(Scene scene)
     {

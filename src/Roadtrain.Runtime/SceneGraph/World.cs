@@ -161,7 +161,7 @@ public sealed class World
             c.LateUpdateSlot = -1;
             _lateUpdateHoles++;
         }
-        _pendingStarts.Remove(c);
+        // A pending start stays listed: RunStarts skips it, and removing it mid-pass would skip the next one.
     }
 
     private static void Compact(List<Component?> list, ref int holes, bool late)

@@ -34,16 +34,14 @@ public sealed class GameplayFlowTests
         }
     }
 
+    // The real gameplay scene, with a listener beside its components.
     private static GameHost HostWithGameplay()
     {
         GameHost host = HeadlessHost.Create();
-        var defaults = new List<VehicleData> { new("A", 0, new GameObject("A")), new("B", 0, new GameObject("B")), new("C", 0, new GameObject("C")) };
-        var catalogue = new Vehicles(defaults, defaults);
-        host.Scenes.Register("Gameplay", scene =>
+        GameContent content = RoadtrainContent.Install(host);
+        host.Scenes.Register("Gameplay+Log", scene =>
         {
-            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", catalogue);
-            scene.CreateObject("Installer").AddComponent<GameplayInstaller>();
-            scene.CreateObject("Flow").AddComponent<GameplayFlowController>();
+            content.Gameplay.Build(scene);
             scene.CreateObject("Log").AddComponent<SignalLog>();
         });
         return host;
@@ -60,7 +58,7 @@ public sealed class GameplayFlowTests
     public void StartSignalsArriveOneFrameApartAfterEveryComponentStarted()
     {
         GameHost host = HostWithGameplay();
-        host.Scenes.LoadScene("Gameplay");
+        host.Scenes.LoadScene("Gameplay+Log");
         host.Step(6);
 
         SignalLog log = LogOf(host);
@@ -72,14 +70,14 @@ public sealed class GameplayFlowTests
     public void ALoadedAgainSceneGetsAFreshRunAndPoolButTheSameProfile()
     {
         GameHost host = HostWithGameplay();
-        host.Scenes.LoadScene("Gameplay");
+        host.Scenes.LoadScene("Gameplay+Log");
         host.Step(4);
         SignalLog first = LogOf(host);
         first.Run.Points = 321;
         first.Run.Coins = 4;
         first.Run.Save();
 
-        host.Scenes.LoadScene("Gameplay");
+        host.Scenes.LoadScene("Gameplay+Log");
         host.Step(4);
         SignalLog second = LogOf(host);
 

@@ -201,4 +201,27 @@ public sealed class AudioSourceTests
         Assert.Equal(1, killed);
         Assert.Equal(0.5f, rig.Source.Volume, 2);
     }
+
+    [Fact]
+    public void VoicesStartedBeforeABackendChangeAreStoppedWhereTheyPlay()
+    {
+        var rig = new AudioRig();
+        AudioClip music = AudioRig.Clip("music", 10);
+        AudioClip blip = AudioRig.Clip("blip", 0.1);
+        rig.Source.Clip = music;
+        rig.Source.Loop = true;
+        rig.Source.Play();
+        rig.Source.PlayOneShot(blip);
+
+        var next = new RecordingAudioBackend();
+        rig.Audio.Backend = next;
+        rig.Source.Volume = 0.5f;
+        rig.Host.Step(10); // the blip ends and is let go on the backend it started on
+        rig.Source.Stop();
+
+        Assert.Empty(next.Voices);
+        Assert.True(rig.Backend.Voices[0].WasStopped);
+        Assert.Equal(0.5f, rig.Backend.Voices[0].Volume);
+        Assert.False(rig.Backend.Voices[1].IsSounding);
+    }
 }

@@ -87,6 +87,39 @@ public sealed class ScopeBuildingTests
         Assert.Same(f.ConsumerOf(scene).Bus, f.Host.GetModule<Injector>().ApplicationScope.Resolve<SignalBus>());
     }
 
+    private sealed class CatalogueInstaller : MonoInstaller
+    {
+        public override void InstallBindings() => Container.Bind<ScopeFixture.Catalogue>().FromNew().AsSingle().NonLazy();
+    }
+
+    private sealed class CatalogueReader : Behaviour
+    {
+        [Inject] private ScopeFixture.Catalogue _catalogue = null!;
+        public ScopeFixture.Catalogue Catalogue => _catalogue;
+        public bool InjectedInAwake;
+        protected override void Awake() => InjectedInAwake = _catalogue is not null;
+    }
+
+    [Fact]
+    public void ClonesMadeWhileTheirSceneIsBuiltAreInjectedFromTheNewSceneScope()
+    {
+        GameHost host = HeadlessHost.Create();
+        var template = new GameObject("Slot");
+        template.AddComponent<CatalogueReader>();
+        GameObject? clone = null;
+        host.Scenes.Register("Garage", scene =>
+        {
+            scene.CreateObject("Root").AddComponent<CatalogueInstaller>();
+            clone = scene.Host.Instantiate(template);
+        });
+
+        Scene garage = host.Scenes.LoadScene("Garage");
+
+        var reader = clone!.GetComponent<CatalogueReader>()!;
+        Assert.True(reader.InjectedInAwake);
+        Assert.Same(host.GetModule<Injector>().ScopeOf(garage).Resolve<ScopeFixture.Catalogue>(), reader.Catalogue);
+    }
+
     private sealed class NeedsPool : Behaviour
     {
         [Inject] private ScopeFixture.Pool _pool = null!;

@@ -1,4 +1,5 @@
 using System.Text;
+using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Preferences;
 
@@ -88,6 +89,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(aside, store.RescuedFilePath);
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(Open().HasKey("Slots"));
+        Assert.True(_sink.Contains(LogLevel.Warning, aside));
+    }
+
+    [Fact]
+    public void AHostOpenedOnABrokenProfileWarnsThroughTheSinksItWasGiven()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"Coins\": 5, broken");
+
+        GameHost host = HeadlessHost.Create(profileDirectory: _dir, log: _sink);
+
+        string aside = Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".bad-*"));
+        Assert.Equal(aside, host.Preferences.RescuedFilePath);
         Assert.True(_sink.Contains(LogLevel.Warning, aside));
     }
 

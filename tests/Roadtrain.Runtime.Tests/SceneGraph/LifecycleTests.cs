@@ -128,6 +128,39 @@ public sealed class LifecycleTests
         Assert.Equal(["a:Start", "b:Start", "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate"], journal);
     }
 
+    [Theory]
+    [InlineData("a disables itself")]
+    [InlineData("b disables a, which has started")]
+    [InlineData("a destroys its object")]
+    public void AStartThatSwitchesAComponentOffSkipsNoOtherStart(string action)
+    {
+        (GameHost host, Scene scene) = TestScenes.Empty();
+        var journal = new List<string>();
+        Recorder Add(string label)
+        {
+            Recorder r = scene.CreateObject(label).AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = label;
+            return r;
+        }
+        Recorder a = Add("a");
+        Recorder b = Add("b");
+        Recorder c = Add("c");
+        switch (action)
+        {
+            case "a disables itself": a.OnStartDo = self => self.Enabled = false; break;
+            case "b disables a, which has started": b.OnStartDo = _ => a.Enabled = false; break;
+            case "a destroys its object": a.OnStartDo = self => self.GameObject.Destroy(); break;
+        }
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Contains("b:Start", journal);
+        Assert.Contains("c:Start", journal);
+        Assert.Contains("c:Update", journal);
+    }
+
     [Fact]
     public void ComponentAddedDuringUpdateStartsNextFrame()
     {

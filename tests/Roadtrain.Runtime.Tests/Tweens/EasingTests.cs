@@ -26,6 +26,12 @@ public sealed class EasingTests(ITestOutputHelper output)
                 $"{ease} at t={t}: {Easing.Evaluate(ease, (float)t)} vs {expected}");
         }
         output.WriteLine(row.ToString());
+        for (int i = 0; i <= 1000; i++)
+        {
+            double t = i / 1000.0;
+            double error = Math.Abs(Easing.Evaluate(ease, (float)t) - Penner(ease, t, 0.0, 1.0, 1.0));
+            Assert.True(error <= 1e-5, $"{ease} at t={t}: off by {error}");
+        }
     }
 
     [Fact]

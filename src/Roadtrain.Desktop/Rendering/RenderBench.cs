@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Rendering;
+
+namespace Roadtrain.Desktop.Rendering;
+
+/// <summary>
+/// <c>--render-bench</c>: frame rate of the RenderBench scene (400 mesh renderers) through the host and the renderer,
+/// against a plain Raylib loop that draws the same mesh at the same 400 places, in an uncapped 540×960 window.
+/// Rounds alternate so that both sides see the same machine load.
+/// </summary>
+internal static class RenderBench
+{
+    public const int DefaultFrames = 600;
+    private const int Rounds = 3;
+
+    public static string Run(GameHost host, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Window.DesktopWindow.DefaultWidth, Window.DesktopWindow.DefaultHeight, "Roadtrain render bench");
+        try
+        {
+            host.Scenes.LoadScene(DiagnosticScenes.RenderBench);
+            using var renderer = new RaylibRenderer(RaylibFont.Default());
+            RenderWorld world = host.GetModule<RenderWorld>();
+            Raylib_cs.Mesh plainMesh = RaylibRenderer.UploadNative(DiagnosticScenes.BenchMesh());
+            Raylib_cs.Material plainMaterial = Raylib.LoadMaterialDefault();
+            var transforms = new Matrix4x4[DiagnosticScenes.BenchRenderers];
+            for (int i = 0; i < transforms.Length; i++)
+                transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(DiagnosticScenes.BenchPosition(i)));
+            var camera = new Camera3D(new Vector3(0f, 18f, -26f), new Vector3(0f, 0.5f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+            double engineBest = 0, plainBest = 0;
+            long allocated = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                engineBest = Math.Max(engineBest, Measure(frames, () =>
+                {
+                    host.Frame(1f / 60f);
+                    renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                }));
+                if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                plainBest = Math.Max(plainBest, Measure(frames, () =>
+                {
+                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    Raylib.BeginMode3D(camera);
+                    for (int i = 0; i < transforms.Length; i++) Raylib.DrawMesh(plainMesh, plainMaterial, transforms[i]);
+                    Raylib.EndMode3D();
+                }));
+            }
+            Raylib.UnloadMesh(plainMesh);
+            CultureInfo c = CultureInfo.InvariantCulture;
+            return string.Create(c, $"{{\"renderers\":{world.RendererCount},\"drawCalls\":{renderer.DrawCalls},\"frames\":{frames},\"rounds\":{Rounds},\"rendererFps\":{engineBest:0.0},\"plainRaylibFps\":{plainBest:0.0},\"plainOverRenderer\":{plainBest / engineBest:0.000},\"allocatedBytesPerFrame\":{(double)allocated / (frames * (Rounds - 1)):0.##}}}");
+        }
+        finally
+        {
+            host.Application.Quit();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Best-effort frames per second of one drawing routine, after a short warm-up.</summary>
+    private static double Measure(int frames, Action drawFrame)
+    {
+        for (int i = 0; i < 30; i++) Frame(drawFrame);
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) Frame(drawFrame);
+        return frames / watch.Elapsed.TotalSeconds;
+    }
+
+    private static void Frame(Action drawFrame)
+    {
+        Raylib.BeginDrawing();
+        drawFrame();
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Roadtrain.Game.Content.Sound;
+using Roadtrain.Game.Content.Tuning;
+using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
+using Roadtrain.Game.Progress;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Cameras;
+using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Physics;
+using Roadtrain.Runtime.Rendering;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
+
+namespace Roadtrain.Game.Content.Scenes;
+
+/// <summary>The run: composition roots, the start-of-run flow, the convoy and what it drives on.</summary>
+public sealed partial class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    private readonly Vehicles _vehicles;
+    private readonly GameSounds _sounds;
+    private readonly Tuning.Tuning _tuning;
+
+    public GameplayScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    {
+        _vehicles = vehicles;
+        _sounds = sounds;
+        _tuning = tuning;
+    }
+
+    public void Build(Scene scene)
+    {
+        scene.ClearColor = Color.FromHex(0x9FD3F0);
+        scene.Lighting.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        scene.Lighting.LightDirection = new Vector3(-0.35f, -1f, 0.45f);
+        scene.Lighting.FogEnabled = true;
+        scene.Lighting.FogColor = Color.FromHex(0x9FD3F0);
+        scene.Lighting.FogStart = 45f;
+        scene.Lighting.FogEnd = 110f;
+
+        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
+
+        PlaySound music = scene.CreateObject("Music").AddComponent<PlaySound>()
+            .Set("_audioClip", _sounds.Music)
+            .Set("_playOnStart", true)
+            .Set("_loop", true)
+            .Set("_fadeVolume", true)
+            .Set("_maxVolume", 0.8f)
+            .Set("_fadeDuration", 1.5f);
+
+        PlayerController convoy = BuildConvoy(scene, music);
+        scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
+        scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
+
+        BuildGround(scene);
+        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetLocalPositionAndRotation(new Vector3(0f, 11f, -16f), MathUtil.Euler(28f, 0f, 0f));
+        camera.FieldOfView = 55f;
+        camera.ClearColor = scene.ClearColor;
+    }
+
+    private PlayerController BuildConvoy(Scene scene, PlaySound music)
+    {
+        GameObject root = scene.CreateObject("Convoy");
+        Transform pointOfInterest = scene.CreateObject("PointOfInterest", root.Transform).Transform;
+        pointOfInterest.LocalPosition = new Vector3(0f, 0f, -12f);
+        var infoAnchor = scene.CreateObject("InfoTextAnchor", root.Transform);
+        infoAnchor.Transform.LocalPosition = new Vector3(0f, 3f, 2f);
+        var infoText = scene.CreateObject("InfoText", infoAnchor.Transform).AddComponent<WorldText>();
+        infoText.Color = Color.FromHex(0xFFD23F);
+        infoText.Size = 1.4f;
+
+        var audio = root.AddComponent<AudioSource>();
+        PlayerController convoy = root.AddComponent<PlayerController>()
+            .Set("_pointOfInterest", pointOfInterest)
+            .Set("_infoText", infoText)
+            .Set("_audioSource", audio)
+            .Set("_collisionClip", _sounds.Crash)
+            .Set("_music", music);
+        _tuning.Apply(convoy, "PlayerController");
+        return convoy;
+    }
+
+    // The ground that wrecks land and slide on; the road itself streams over it.
+    private static void BuildGround(Scene scene)
+    {
+        GameObject ground = scene.CreateObject("Ground");
+        ground.Layer = scene.Host.GetModule<PhysicsWorld>().Layers.LayerOf(GameLayers.Road);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(60f, 1f, 400f);
+        var renderer = scene.CreateObject("GroundModel").AddComponent<MeshRenderer>();
+        renderer.Mesh = new MeshBuilder().AddGroundQuad(Vector3.Zero, new Vector2(12f, 400f), Color.FromHex(0x3A3F47)).Build("Asphalt");
+        renderer.Material = new Material("Asphalt", Color.White);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core.Signals;
+using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Tweens;
+
+namespace Roadtrain.Game.World;
+
+/// <summary>A collectable in the road: announces itself when a vehicle drives into its trigger, and spins while live.</summary>
+public class Pickup : Behaviour
+{
+    private static readonly Vector3 FullTurn = new(0f, 360f, 0f);
+
+    [DesignerField] private AudioClip? _audioClip;
+    [Inject] private SignalBus _signalBus = null!;
+
+    /// <summary>Played once by the pickups controller when this pickup is collected.</summary>
+    public AudioClip? AudioClip => _audioClip;
+
+    /// <summary>Called after the collection has been announced.</summary>
+    protected virtual void OnCollected() { }
+
+    protected override void OnEnable()
+    {
+        Transform.DoKill();
+        Transform.DoLocalRotateBy(FullTurn, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    protected override void OnDisable() => Transform.DoKill();
+
+    protected override void OnTriggerEnter(Component other)
+    {
+        if (other.GameObject.GetComponentInParent<Vehicle>() is null) return;
+        _signalBus.Fire(new PickupCollected { Pickup = this });
+        OnCollected();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Roadtrain.Runtime.Hosting;
+
+namespace Roadtrain.Runtime.Physics;
+
+/// <summary>
+/// The host's physics: every enabled <see cref="BoxCollider"/> and <see cref="Rigidbody"/>, the named layers and
+/// their collision matrix, the step of the frame's physics phase, and ray casts. Components reach it with
+/// <c>Host.GetModule&lt;PhysicsWorld&gt;()</c>.
+/// </summary>
+/// <remarks>
+/// One step: every collider takes its pose from its transform (kinematic and static colliders are placed where their
+/// objects stand; dynamic ones stand where the last step left them, unless game code moved them); trigger contacts
+/// that began since the last step are reported; then dynamic bodies advance and their transforms follow.
+/// </remarks>
+public sealed partial class PhysicsWorld : IFrameHook
+{
+    private readonly GameHost _host;
+    private readonly List<BoxCollider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dynamics _dynamics;
+    private int _nextColliderId = 1;
+
+    public PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _dynamics = new Dynamics(this);
+    }
+
+    /// <summary>Acceleration of dynamic bodies that use gravity, in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Bodies the dynamics engine holds: dynamic ones, and while any exists, the solid colliders they may meet.</summary>
+    internal int DynamicsBodyCount => _dynamics.BodyCount;
+
+    /// <summary>The layer names and which layers touch; content sets them when the game starts.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>
+    /// A collider that moves farther than this in one step relative to another (a pooled object put back ahead, a
+    /// road tile recycled to the front) has jumped: it is not swept along the way. Slower motion is swept.
+    /// </summary>
+    public float TeleportDistance { get; set; } = 40f;
+
+    public int ColliderCount => _colliders.Count;
+    public BoxCollider GetCollider(int index) => _colliders[index];
+
+    public int RigidbodyCount => _bodies.Count;
+    public Rigidbody GetRigidbody(int index) => _bodies[index];
+
+    /// <summary>Registers the module on a host and hooks its step into the physics phase.</summary>
+    public static PhysicsWorld Install(GameHost host)
+    {
+        var world = new PhysicsWorld(host);
+        host.SetModule(world);
+        host.AddFrameHook(FramePhase.Physics, world);
+        return world;
+    }
+
+    void IFrameHook.RunFrameStep(GameHost host) => Step(host.Time.DeltaTime);
+
+    private void Step(float dt)
+    {
+        PlaceColliders();
+        FindTriggerContacts();
+        ReportTriggerContacts();
+        _dynamics.Step(_colliders, _bodies, dt);
+    }
+
+    private void PlaceColliders()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            BoxCollider c = _colliders[i];
+            // Resolved every step, so re-parenting and late rigid bodies need no bookkeeping.
+            c.AttachedRigidbody = c.GameObject.GetComponentInParent<Rigidbody>();
+            c.PreviousBox = c.Box;
+            c.HasPreviousBox = c.HasBox;
+            c.Box = c.ComputeWorldBox();
+            c.BoundsExtents = c.Box.BoundsExtents;
+            c.HasBox = true;
+        }
+    }
+
+    internal void Add(BoxCollider collider)
+    {
+        if (collider.Slot >= 0) return;
+        if (collider.Id == 0) collider.Id = _nextColliderId++;
+        collider.HasBox = false;
+        collider.Slot = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Remove(BoxCollider collider)
+    {
+        int slot = collider.Slot;
+        if (slot < 0) return;
+        BoxCollider last = _colliders[^1];
+        _colliders[slot] = last;
+        last.Slot = slot;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.Slot = -1;
+        collider.AttachedRigidbody = null;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (body.Slot >= 0) return;
+        body.Slot = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        int slot = body.Slot;
+        if (slot < 0) return;
+        Rigidbody last = _bodies[^1];
+        _bodies[slot] = last;
+        last.Slot = slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Slot = -1;
+    }
+}
