@@ -116,7 +116,6 @@ internal static class UiTestScene
         label.Weight = weight;
         label.Color = color;
         label.Alignment = alignment;
-        label.RaycastTarget = false;
         return label;
     }
 
