@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;

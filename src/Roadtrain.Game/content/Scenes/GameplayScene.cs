@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
