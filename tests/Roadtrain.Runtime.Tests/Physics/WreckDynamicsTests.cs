@@ -131,6 +131,24 @@ public sealed class WreckDynamicsTests
         Assert.True(stillVelocity.Z > 1f, "the reference wreck should still be sliding");
     }
 
+    [Fact]
+    public void OnlySolidCollidersEnterTheEngineAndOnlyWhileSomethingIsDynamic()
+    {
+        var (rig, _) = Road();
+        BoxCollider car = Car(rig, "Car", Vector3.Zero);
+        Car(rig, "Driving", new Vector3(4f, 0f, 0f));
+        rig.Host.Step();
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+
+        Wreck(car, Vector3.Zero, 0f);
+        rig.Host.Step();
+        Assert.Equal(2, rig.World.DynamicsBodyCount);
+
+        car.GameObject.Destroy();
+        rig.Host.Step(2);
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
