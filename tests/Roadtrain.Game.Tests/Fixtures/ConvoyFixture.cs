@@ -13,6 +13,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
@@ -49,7 +50,7 @@ internal sealed class ConvoyFixture
         }
     }
 
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null)
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? build = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
         Audio = new RecordingAudioBackend();
@@ -78,6 +79,7 @@ internal sealed class ConvoyFixture
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
+            build?.Invoke(scene, Controller);
         });
         Host.Scenes.LoadScene("Convoy");
         Host.Step();
