@@ -1,5 +1,6 @@
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Physics;

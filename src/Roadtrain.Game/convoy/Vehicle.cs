@@ -43,6 +43,9 @@ public sealed class Vehicle : Behaviour
     /// <summary>Whether the vehicle has been turned into wreckage.</summary>
     public bool IsWrecked { get; private set; }
 
+    /// <summary>Whether the wreck has tumbled for its five seconds; only then may it be cleared away.</summary>
+    public bool IsWreckSettled { get; private set; }
+
     protected override void Awake()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
@@ -108,9 +111,9 @@ public sealed class Vehicle : Behaviour
         _signalBus.Fire(new VehicleDestroyed { Vehicle = this });
     }
 
-    // Wrecks stay for the whole run; the timer marks how long a fresh wreck has been tumbling.
-    private static IEnumerator WreckTimer()
+    private IEnumerator WreckTimer()
     {
         yield return new WaitForSeconds(WreckSeconds);
+        IsWreckSettled = true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
@@ -12,8 +13,8 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
-using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
@@ -50,7 +51,7 @@ internal sealed class ConvoyFixture
         }
     }
 
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? build = null)
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
         Audio = new RecordingAudioBackend();
@@ -79,7 +80,7 @@ internal sealed class ConvoyFixture
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
-            build?.Invoke(scene, Controller);
+            extra?.Invoke(scene, Controller);
         });
         Host.Scenes.LoadScene("Convoy");
         Host.Step();

@@ -22,7 +22,7 @@ internal sealed class RoadFixture
     {
         Convoy = new ConvoyFixture(fixedDeltaTime,
             tune: c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed),
-            build: (scene, controller) =>
+            extra: (scene, controller) =>
             {
                 var areas = new List<AreaTiles>();
                 for (int a = 0; a < layout.Areas; a++) areas.Add(Area(a, layout.TemplatesPerKind));
