@@ -12,11 +12,17 @@ public sealed class GameSounds
     {
         Crash = NoiseBurst("Crash", 0.6f, seed: 7);
         Music = Arpeggio("Music", [220f, 277.18f, 329.63f, 440f], 0.25f, bars: 4);
+        Coin = Arpeggio("Coin", [987.77f, 1318.51f], 0.09f, bars: 1);
+        BoostPickup = Arpeggio("BoostPickup", [440f, 659.25f, 880f], 0.08f, bars: 1);
     }
 
     public AudioClip Crash { get; }
 
     public AudioClip Music { get; }
+
+    public AudioClip Coin { get; }
+
+    public AudioClip BoostPickup { get; }
 
     private static AudioClip NoiseBurst(string name, float seconds, int seed)
     {

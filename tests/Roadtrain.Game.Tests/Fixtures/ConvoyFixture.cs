@@ -13,6 +13,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
@@ -49,7 +50,8 @@ internal sealed class ConvoyFixture
         }
     }
 
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null)
+    /// <param name="build">Adds more of the scene beside the convoy (it can read <see cref="Controller"/>).</param>
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene>? build = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
         Audio = new RecordingAudioBackend();
@@ -78,6 +80,7 @@ internal sealed class ConvoyFixture
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
+            build?.Invoke(scene);
         });
         Host.Scenes.LoadScene("Convoy");
         Host.Step();
