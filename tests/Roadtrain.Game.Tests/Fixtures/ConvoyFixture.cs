@@ -50,8 +50,8 @@ internal sealed class ConvoyFixture
         }
     }
 
-    /// <param name="build">Adds more of the scene beside the convoy (it can read <see cref="Controller"/>).</param>
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene>? build = null)
+    /// <param name="build">Adds more of the scene beside the convoy, given its controller.</param>
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? build = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
         Audio = new RecordingAudioBackend();
@@ -80,7 +80,7 @@ internal sealed class ConvoyFixture
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
-            build?.Invoke(scene);
+            build?.Invoke(scene, Controller);
         });
         Host.Scenes.LoadScene("Convoy");
         Host.Step();

@@ -29,7 +29,7 @@ public sealed class PickupsTests
     {
         public Rig(float dt, float speed, float x, float laneWidth, float start, float end, float spacing, int cap = 3, bool boost = false)
         {
-            Fixture = new ConvoyFixture(dt, c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed), scene =>
+            Fixture = new ConvoyFixture(dt, c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed), (scene, _) =>
             {
                 int layer = scene.Host.GetModule<Runtime.Physics.PhysicsWorld>().Layers.LayerOf(GameLayers.Pickup);
                 var material = new Material("Pickup");
