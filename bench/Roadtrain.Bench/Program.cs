@@ -2,7 +2,7 @@ using Roadtrain.Bench;
 using Roadtrain.Bench.Scenarios;
 
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio"] : args;
+string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio", "physics", "ui"] : args;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -16,8 +16,17 @@ foreach (string scenario in scenarios)
         case "input-audio":
             Measure.Frames("input-audio (10 fingers, a key a frame, a one-shot per report)", InputAudioScenario.Build(), warmUp: 120, frames: 10_000);
             break;
+        case "physics":
+            Measure.Frames("physics (200 colliders: 150 static, 30 dynamic wrecks, 20 kinematic triggers, streaming)", PhysicsScenario.Build(), warmUp: 600, frames: 10_000);
+            break;
+        case "physics-warm":
+            Measure.Frames("physics after 20,000 warm-up frames (engine pools at their peak)", PhysicsScenario.Build(), warmUp: 20_000, frames: 20_000);
+            break;
+        case "ui":
+            Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
+            break;
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui");
             return 2;
     }
 }

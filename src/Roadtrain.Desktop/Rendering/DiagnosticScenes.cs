@@ -8,7 +8,8 @@ using Roadtrain.Runtime.Scenes;
 namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
-/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>).
+/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>, <c>--scene UiTest</c>,
+/// <c>--scene ArtTest</c>).
 /// They live in the desktop build, not in the game's content, and no game flow leads to them.
 /// </summary>
 internal static class DiagnosticScenes
@@ -35,6 +36,8 @@ internal static class DiagnosticScenes
     {
         host.Scenes.Register(RenderTest, BuildRenderTest);
         host.Scenes.Register(RenderBench, BuildRenderBench);
+        host.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
+        host.Scenes.Register(ArtTestScene.Name, ArtTestScene.Build);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
+using UiModule = Roadtrain.Runtime.UI.UiModule;
 using RColor = Raylib_cs.Color;
 
 namespace Roadtrain.Desktop.Window;
@@ -21,6 +22,7 @@ internal sealed class DesktopWindow
     private readonly FocusPause _focusPause = new();
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
+    private UiRenderer? _ui;
 
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
@@ -38,11 +40,14 @@ internal sealed class DesktopWindow
         Raylib.SetTargetFPS(60);
         try
         {
-            _renderer = new RaylibRenderer(RaylibFont.Default());
+            var fonts = new UiFonts(UiFonts.DefaultFolder);
+            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
+            _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
         }
         finally
         {
+            _ui?.Dispose();
             _renderer?.Dispose();
             _host.Application.Quit();
             Raylib.CloseWindow();
@@ -80,6 +85,7 @@ internal sealed class DesktopWindow
     private void Draw()
     {
         _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _ui!.Render(_host.GetModule<UiModule>());
         if (_showOverlay) DrawOverlay();
     }
 

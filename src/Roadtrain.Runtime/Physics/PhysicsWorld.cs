@@ -42,12 +42,6 @@ public sealed partial class PhysicsWorld : IFrameHook
     /// </summary>
     public float TeleportDistance { get; set; } = 40f;
 
-    public int ColliderCount => _colliders.Count;
-    public BoxCollider GetCollider(int index) => _colliders[index];
-
-    public int RigidbodyCount => _bodies.Count;
-    public Rigidbody GetRigidbody(int index) => _bodies[index];
-
     /// <summary>Registers the module on a host and hooks its step into the physics phase.</summary>
     public static PhysicsWorld Install(GameHost host)
     {

@@ -47,6 +47,8 @@ public sealed class Canvas : Component
 
     internal override void RuntimeEnable()
     {
+        if (Transform.Parent is { } parent)
+            throw new InvalidOperationException($"Canvas on '{GameObject.Name}' must be on a root object, not under '{parent.GameObject.Name}'.");
         RectTransform.Canvas = this;
         UiModule ui = Host.GetModule<UiModule>();
         Fit(ui.ScreenSize);

@@ -7,10 +7,13 @@ namespace Roadtrain.Runtime.UI;
 /// <summary>
 /// A text label in the UI font. Its characters live in a buffer of the label, so writing a number every frame
 /// (<see cref="SetNumber(long)"/>) allocates nothing; <see cref="Text"/> makes a string only when it is read.
-/// Lines break at '\n'; text is not wrapped.
+/// Lines break at '\n'; text is not wrapped. Unlike images, labels are not raycast targets unless asked: text is
+/// drawn on panels and buttons whose images take the hits, and a caption over the 3D scene must not eat taps.
 /// </summary>
 public sealed class Label : Graphic
 {
+    public Label() => RaycastTarget = false;
+
     [DesignerField] private string _text = "";
     [DesignerField] private float _fontSize = 48f;
     [DesignerField] private FontWeight _weight;

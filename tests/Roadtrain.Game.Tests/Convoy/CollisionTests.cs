@@ -129,4 +129,25 @@ public sealed class CollisionTests
 
         Assert.Equal(z - 10f, rear.Transform.Position.Z, 1);
     }
+
+    [Fact]
+    public void AWreckIsClearedOnlyOnceItHasSettledAndIsFarBehind()
+    {
+        var f = new ConvoyFixture(fixedDeltaTime: 0.05f, tune: c => c.Set("_minSpeed", 40f).Set("_maxSpeed", 40f)).Drive();
+        f.Host.Step();
+        var managers = new List<VehicleManager>();
+        f.Host.Scenes.ActiveScene!.GetComponents(managers);
+        Vehicle rear = f.Controller.GetVehicle(2);
+        f.Bus.Fire(new VehiclesCollision { FirstVehicle = f.Controller.GetVehicle(0), SecondVehicle = f.Traffic(new Vector3(20f, 0f, 50f)) });
+        f.Host.Step();
+
+        f.Host.Step(60);
+        Assert.True(rear.Transform.Position.Z < -60f, "three seconds at 40 put it far behind");
+        Assert.True(rear.GameObject.IsAlive, "but it has not settled yet");
+        Assert.Single(managers[0].Destroyed);
+
+        f.Host.Step(45);
+        Assert.False(rear.GameObject.IsAlive);
+        Assert.Empty(managers[0].Destroyed);
+    }
 }

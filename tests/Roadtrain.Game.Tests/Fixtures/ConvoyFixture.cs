@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
@@ -12,8 +14,8 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
-using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
@@ -50,15 +52,14 @@ internal sealed class ConvoyFixture
         }
     }
 
-    /// <param name="build">Adds more of the scene beside the convoy, given its controller.</param>
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? build = null)
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
         Audio = new RecordingAudioBackend();
         Host.GetModule<AudioModule>().Backend = Audio;
         Physics = Host.GetModule<PhysicsWorld>();
         GameLayers.Configure(Physics.Layers);
-        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers);
+        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers, new GameArt());
         Sounds = new GameSounds();
         Host.Scenes.Register("Convoy", scene =>
         {
@@ -80,7 +81,7 @@ internal sealed class ConvoyFixture
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
-            build?.Invoke(scene, Controller);
+            extra?.Invoke(scene, Controller);
         });
         Host.Scenes.LoadScene("Convoy");
         Host.Step();

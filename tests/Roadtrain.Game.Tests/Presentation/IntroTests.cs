@@ -32,7 +32,7 @@ public sealed class IntroTests
     {
         public Rig(params (float Delay, float Duration)[] timings)
         {
-            Fixture = new ConvoyFixture(Dt, build: (scene, convoy) =>
+            Fixture = new ConvoyFixture(Dt, extra: (scene, convoy) =>
             {
                 StartScenery = scene.CreateObject("StartScenery");
                 for (int i = 0; i < timings.Length; i++)

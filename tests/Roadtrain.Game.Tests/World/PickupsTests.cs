@@ -1,13 +1,14 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
-using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 
@@ -29,13 +30,14 @@ public sealed class PickupsTests
     {
         public Rig(float dt, float speed, float x, float laneWidth, float start, float end, float spacing, int cap = 3, bool boost = false)
         {
+            var rigSounds = new GameSounds();
             Fixture = new ConvoyFixture(dt, c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed), (scene, _) =>
             {
                 int layer = scene.Host.GetModule<Runtime.Physics.PhysicsWorld>().Layers.LayerOf(GameLayers.Pickup);
-                var material = new Material("Pickup");
+                var art = new GameArt();
                 Template = boost
-                    ? PickupTemplates.Create<BoostPickup>("Boost", layer, PickupTemplates.BoostModel(), material, new GameSounds().BoostPickup)
-                    : PickupTemplates.Create<CoinPickup>("Coin", layer, PickupTemplates.CoinModel(), material, new GameSounds().Coin);
+                    ? PickupTemplates.Create<BoostPickup>("Boost", layer, art.Pickups.Boost, art.Materials.Pickup, rigSounds.BoostPickup)
+                    : PickupTemplates.Create<CoinPickup>("Coin", layer, art.Pickups.Coin, art.Materials.Pickup, rigSounds.Coin);
                 GameObject root = scene.CreateObject("Pickups");
                 root.Transform.Position = new Vector3(x, 0f, 0f);
                 Controller = root.AddComponent<PickupsController>()

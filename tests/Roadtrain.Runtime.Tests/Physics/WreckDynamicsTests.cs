@@ -131,6 +131,24 @@ public sealed class WreckDynamicsTests
         Assert.True(stillVelocity.Z > 1f, "the reference wreck should still be sliding");
     }
 
+    [Fact]
+    public void OnlySolidCollidersEnterTheEngineAndOnlyWhileSomethingIsDynamic()
+    {
+        var (rig, _) = Road();
+        BoxCollider car = Car(rig, "Car", Vector3.Zero);
+        Car(rig, "Driving", new Vector3(4f, 0f, 0f));
+        rig.Host.Step();
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+
+        Wreck(car, Vector3.Zero, 0f);
+        rig.Host.Step();
+        Assert.Equal(2, rig.World.DynamicsBodyCount);
+
+        car.GameObject.Destroy();
+        rig.Host.Step(2);
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -145,5 +163,46 @@ public sealed class WreckDynamicsTests
 
         if (touches) Assert.InRange(Bottom(car), -0.05f, 0.05f);
         else Assert.True(Bottom(car) < -3f, $"fell only to {Bottom(car)}");
+    }
+
+    [Fact]
+    public void SteppingStreamingWrecksAndCrossingTriggersAllocatesNothing()
+    {
+        var (rig, road) = Road();
+        var wrecks = new List<BoxCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            BoxCollider wreck = Car(rig, "Wreck", new Vector3(i * 3f - 3f, 0f, 10f));
+            wrecks.Add(wreck);
+        }
+        ContactLog convoy = rig.Vehicle("Convoy", Vector3.Zero);
+        ContactLog traffic = rig.Vehicle("Traffic", new Vector3(0f, 0f, 30f), PhysicsRig.Traffic);
+        rig.Host.Step();
+        for (int i = 0; i < wrecks.Count; i++) Wreck(wrecks[i], new Vector3(0f, 0f, 4f), 1f);
+
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var back = new Vector3(0f, 0f, -10f * rig.Host.Time.DeltaTime);
+                road.Transform.Position += back;
+                for (int w = 0; w < wrecks.Count; w++) wrecks[w].Transform.Position += back;
+                Vector3 p = traffic.Transform.LocalPosition + back * 3f;
+                traffic.Transform.LocalPosition = p.Z < -10f ? new Vector3(0f, 0f, 10f) : p;
+                rig.Host.Step();
+            }
+        }
+
+        Frames(300);
+        // The log's own growth is not the physics'.
+        convoy.Contacts.Capacity = 1000;
+        traffic.Contacts.Capacity = 1000;
+        int contacts = convoy.Contacts.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(convoy.Contacts.Count > contacts, "the traffic car should have kept crossing the convoy");
     }
 }

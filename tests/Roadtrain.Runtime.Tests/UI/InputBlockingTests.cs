@@ -57,6 +57,24 @@ public sealed class InputBlockingTests
     }
 
     [Fact]
+    public void CaptionOverTheGameLetsTapsThroughButAButtonLabelStillClicksItsButton()
+    {
+        var rig = new UiRig();
+        var clicks = new List<string>();
+        UiRig.Box(rig.Root, "Caption", new Vector2(0f, 600f), new Vector2(800f, 120f)).GameObject.AddComponent<Label>().Text = "GARAGE";
+        RectTransform play = UiRig.Box(rig.Root, "Play", Vector2.Zero, new Vector2(300f, 120f));
+        UiRig.AddButton(play, clicks);
+        UiRig.Box(play, "Text", Vector2.Zero, new Vector2(300f, 120f)).GameObject.AddComponent<Label>().Text = "PLAY";
+        rig.Host.Step();
+
+        rig.Tap(new Vector2(540f, 1560f));
+        rig.Tap(ButtonCenter);
+
+        Assert.Equal(["tap", "tap over ui"], rig.Taps);
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Fact]
     public void SortOrderAndSiblingOrderDecideWhichElementIsOnTop()
     {
         var rig = new UiRig();

@@ -1,8 +1,8 @@
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Hosting;
-using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
@@ -29,10 +29,11 @@ public sealed partial class GameplayScene
     {
         if (_pickupTemplates is not null) return _pickupTemplates;
         int layer = host.GetModule<PhysicsWorld>().Layers.LayerOf(GameLayers.Pickup);
-        var material = new Material("Pickup", Color.White) { Emissive = new Color(0.18f, 0.15f, 0.08f) };
-        CoinPickup coin = PickupTemplates.Create<CoinPickup>("Coin", layer, PickupTemplates.CoinModel(), material, _sounds.Coin);
+        GameArt art = host.GetModule<GameArt>();
+        Material material = art.Materials.Pickup;
+        CoinPickup coin = PickupTemplates.Create<CoinPickup>("Coin", layer, art.Pickups.Coin, material, _sounds.Coin);
         BoostPickup boost = _tuning.Apply(
-            PickupTemplates.Create<BoostPickup>("BoostPickup", layer, PickupTemplates.BoostModel(), material, _sounds.BoostPickup),
+            PickupTemplates.Create<BoostPickup>("BoostPickup", layer, art.Pickups.Boost, material, _sounds.BoostPickup),
             "BoostPickup");
         _pickupTemplates = [coin, coin, coin, boost];
         return _pickupTemplates;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
@@ -58,10 +59,7 @@ public sealed partial class GameplayScene
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
 
         BuildGround(scene);
-        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
-        camera.Transform.SetLocalPositionAndRotation(new Vector3(0f, 11f, -16f), MathUtil.Euler(28f, 0f, 0f));
-        camera.FieldOfView = 55f;
-        camera.ClearColor = scene.ClearColor;
+        BuildCamera(scene, convoy);
     }
 
     private PlayerController BuildConvoy(Scene scene, PlaySound music)
