@@ -97,7 +97,7 @@ public sealed class Vehicle : Behaviour
         KillTweens();
         Transform.SetParent(null, true);
         StartRoutine(WreckTimer());
-        _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.IndexOf(CrashedLayer);
+        _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.LayerOf(CrashedLayer);
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);
         _rigidbody.Drag = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
@@ -58,7 +59,7 @@ internal sealed class ConvoyFixture
         Host.GetModule<AudioModule>().Backend = Audio;
         Physics = Host.GetModule<PhysicsWorld>();
         GameLayers.Configure(Physics.Layers);
-        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers);
+        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers, new GameArt());
         Sounds = new GameSounds();
         Host.Scenes.Register("Convoy", scene =>
         {

@@ -50,6 +50,12 @@ public sealed partial class VehicleArt
                 body.AddBox(new Vector3(side * 0.2f, style.BeltHeight + 0.005f, (style.CabinRear * l - half) * 0.5f), new Vector3(0.16f, 0.02f, style.CabinRear * l + half), style.Accent);
             }
         }
+        if ((style.Extras & VehicleExtras.BonnetScoop) != 0)
+        {
+            float bonnetRear = style.CabinFront * l;
+            body.AddFrustum(new Vector3(0f, style.BeltHeight, (bonnetRear + half) * 0.5f - 0.1f), new Vector2(0.7f, 0.9f), new Vector2(0.6f, 0.5f), 0.14f, -0.2f,
+                new BoxFaces(style.Paint, style.Paint, style.Paint, Trim, Trim, style.Paint));
+        }
         if ((style.Extras & VehicleExtras.DoorPanels) != 0)
             AddSidePanels(body, style.Width * 0.5f, Clearance(style) + 0.12f, style.BeltHeight - 0.06f, style.CabinRear * l, style.CabinFront * l, style.Accent);
     }

@@ -16,4 +16,7 @@ public enum VehicleExtras
 
     /// <summary>Door panels in the accent colour (the police livery).</summary>
     DoorPanels = 32,
+
+    /// <summary>An air scoop standing up from the bonnet.</summary>
+    BonnetScoop = 64,
 }

@@ -59,6 +59,14 @@ public static class VehicleStyles
         Extras = VehicleExtras.Spoiler | VehicleExtras.BonnetStripes,
     };
 
+    public static readonly VehicleStyle Muscle = new()
+    {
+        Name = "Muscle car", Body = VehicleBody.Car, Length = 4.7f, Width = 1.98f, Height = 1.32f, Paint = Color.FromHex(0x1B998B),
+        Accent = Color.FromHex(0xF4F4EF), WheelRadius = 0.38f, BeltHeight = 0.76f,
+        CabinRear = -0.32f, CabinFront = 0.04f, RoofRear = -0.24f, RoofFront = -0.06f, AxleInset = 0.78f,
+        Extras = VehicleExtras.BonnetStripes | VehicleExtras.BonnetScoop,
+    };
+
     public static readonly VehicleStyle Bus = new()
     {
         Name = "Bus", Body = VehicleBody.Bus, Length = 5.6f, Width = 2.2f, Height = 2.7f, Paint = Color.FromHex(0x3FB0D8),
@@ -115,8 +123,8 @@ public static class VehicleStyles
         Accent = Color.FromHex(0xF3F3F0), Extras = VehicleExtras.LightBar | VehicleExtras.DoorPanels,
     };
 
-    /// <summary>The vehicles a player can own, cheapest look first.</summary>
-    public static readonly IReadOnlyList<VehicleStyle> Player = [Hatchback, Sedan, Pickup, Van, Suv, SportsCar, Bus, Truck];
+    /// <summary>The shapes a player's vehicle can take, in the shop's order; the catalogue picks its models from these.</summary>
+    public static readonly IReadOnlyList<VehicleStyle> Player = [Hatchback, Sedan, Pickup, Van, Muscle, Suv, SportsCar, Truck, Bus];
 
     public static readonly IReadOnlyList<VehicleStyle> Traffic = [Compact, Taxi, Estate, DeliveryVan, Lorry, CityBus];
 }
