@@ -53,7 +53,10 @@ public sealed partial class GameplayScene
 
         PlayerController convoy = BuildConvoy(scene, music);
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
-        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
+        BuildPickups(scene);
+        BuildIntro(scene, convoy);
+        Fader fader = BuildUi(scene);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
 
         BuildGround(scene);
