@@ -112,7 +112,7 @@ public sealed partial class PlayerController : Behaviour
         _setInfoTextAlpha = alpha => _infoText.Color = _infoText.Color.WithAlpha(alpha);
         _onBoostDrainStep = capacity => CurrentBoostCapacity = capacity;
         _onBoostSpeedStep = OnBoostSpeedStep;
-        _onBoostSpeedComplete = () => _signalBus.Fire(new BoostDeactivated());
+        _onBoostSpeedComplete = () => _signalBus.Fire(_boostDeactivated);
     }
 
     protected override void Start()
