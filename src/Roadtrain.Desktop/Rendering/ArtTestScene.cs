@@ -11,8 +11,8 @@ namespace Roadtrain.Desktop.Rendering;
 /// <summary>
 /// <c>--scene ArtTest</c>: every vehicle, tile, prop and pickup laid out, with a camera that moves to the next view
 /// every <see cref="ArtTestTour.FramesPerView"/> frames (so <c>--frames 60k + 30</c> screenshots view k).
-/// Views: player vehicles from behind and from the front, traffic and police, a road in each area as the chase
-/// camera sees it, then props and pickups.
+/// Views: player vehicles from behind and from the front, traffic and police, the police car up close, a road in each area as a chase
+/// camera sees it and from above, each area's props, and the pickups up close.
 /// </summary>
 internal static class ArtTestScene
 {
@@ -22,6 +22,9 @@ internal static class ArtTestScene
     private const float AreaSpacing = 70f;
 
     private const float VehiclesX = -80f;
+
+    private const float PropsZ = 90f;
+    private const float PropGridDepth = 30f;
 
     public static void Build(Scene scene)
     {
@@ -36,19 +39,22 @@ internal static class ArtTestScene
         AddLineup(scene, art, others, new Vector3(VehiclesX, 0f, 40f));
 
         for (int a = 0; a < AreaPalettes.All.Count; a++) AddRoad(scene, art, a, a * AreaSpacing);
-        AddPropsAndPickups(scene, art, new Vector3(VehiclesX, 0f, 90f));
+        AddPropsAndPickups(scene, art, new Vector3(VehiclesX, 0f, PropsZ));
 
         var views = new List<ArtTestTour.View>
         {
             Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 9f, 9f, -14f), new Vector3(VehiclesX, 0.5f, 10f)),
             Look(AreaPalettes.Countryside, new Vector3(VehiclesX - 9f, 8f, 38f), new Vector3(VehiclesX, 0.5f, 12f)),
             Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 9f, 9f, 24f), new Vector3(VehiclesX, 0.5f, 52f)),
+            Look(AreaPalettes.City, new Vector3(VehiclesX - 7f, 3.2f, 58f), new Vector3(VehiclesX - 2.8f, 1f, 64f)),
         };
         for (int a = 0; a < AreaPalettes.All.Count; a++)
             views.Add(Look(AreaPalettes.All[a], new Vector3(a * AreaSpacing, 9f, -12f), new Vector3(a * AreaSpacing, 0f, 14f)));
         for (int a = 0; a < AreaPalettes.All.Count; a++)
             views.Add(Look(AreaPalettes.All[a], new Vector3(a * AreaSpacing - 26f, 30f, 10f), new Vector3(a * AreaSpacing, 0f, 26f)));
-        views.Add(Look(AreaPalettes.Countryside, new Vector3(VehiclesX, 14f, 70f), new Vector3(VehiclesX, 1f, 98f)));
+        for (int a = 0; a < AreaPalettes.All.Count; a++)
+            views.Add(Look(AreaPalettes.All[a], new Vector3(VehiclesX + 6f, 16f, PropsZ + a * PropGridDepth - 14f), new Vector3(VehiclesX, 1.5f, PropsZ + a * PropGridDepth + 9f)));
+        views.Add(Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 0.8f, 2f, PropsZ - 11f), new Vector3(VehiclesX, 1f, PropsZ - 6f)));
         camera.GameObject.AddComponent<ArtTestTour>().Views = views;
     }
 
@@ -127,20 +133,21 @@ internal static class ArtTestScene
     private static void AddVehicle(Scene scene, GameArt art, VehicleStyle style, Vector3 position) =>
         ArtObjects.AddVehicle(Root(scene, style.Name, position, 0f), art.Vehicles.Model(style), art.Materials);
 
+    /// <summary>Each area's props in a grid of four columns, one grid behind the other; the pickups in front of them all.</summary>
     private static void AddPropsAndPickups(Scene scene, GameArt art, Vector3 origin)
     {
-        AddGround(scene, art, origin + new Vector3(0f, -0.01f, 10f), new Vector2(60f, 40f), Color.FromHex(0xA8B09A));
+        AddGround(scene, art, origin + new Vector3(0f, -0.01f, 40f), new Vector2(40f, 100f), Color.FromHex(0xA8B09A));
         PropKind[] kinds = Enum.GetValues<PropKind>();
         for (int a = 0; a < AreaPalettes.All.Count; a++)
         {
             for (int k = 0; k < kinds.Length; k++)
             {
-                var position = origin + new Vector3((k % 5 - 2f) * 7f, 0f, (k / 5) * 7f + a * 22f);
+                var position = origin + new Vector3((k % 4 - 1.5f) * 7f, 0f, (k / 4) * 7f + a * PropGridDepth);
                 ArtObjects.AddRenderer(Root(scene, kinds[k].ToString(), position, 20f), "Mesh", art.Props.Mesh(kinds[k], AreaPalettes.All[a]), art.Materials.Painted);
             }
         }
-        ArtObjects.AddRenderer(Root(scene, "Coin", origin + new Vector3(-1.5f, 0f, -4f), 160f), "Mesh", art.Pickups.Coin, art.Materials.Pickup);
-        ArtObjects.AddRenderer(Root(scene, "Boost", origin + new Vector3(1.5f, 0f, -4f), 200f), "Mesh", art.Pickups.Boost, art.Materials.Pickup);
+        ArtObjects.AddRenderer(Root(scene, "Coin", origin + new Vector3(-0.8f, 0f, -6f), 160f), "Mesh", art.Pickups.Coin, art.Materials.Pickup);
+        ArtObjects.AddRenderer(Root(scene, "Boost", origin + new Vector3(0.8f, 0f, -6f), 200f), "Mesh", art.Pickups.Boost, art.Materials.Pickup);
     }
 
     private static void AddGround(Scene scene, GameArt art, Vector3 center, Vector2 size, Color color) =>

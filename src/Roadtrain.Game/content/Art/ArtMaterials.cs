@@ -15,7 +15,7 @@ public sealed class ArtMaterials
     public Material Glowing { get; } = new("Glowing", Color.White) { Unlit = true };
 
     /// <summary>Lit, with a warm glow of its own so pickups stand out against the road.</summary>
-    public Material Pickup { get; } = new("Pickup", Color.White) { Emissive = new Color(0.2f, 0.16f, 0.06f) };
+    public Material Pickup { get; } = new("Pickup", Color.White) { Emissive = new Color(0.12f, 0.1f, 0.04f) };
 
     /// <summary>A police beacon while it flashes.</summary>
     public Material BeaconOn { get; } = new("BeaconOn", Color.White) { Unlit = true };

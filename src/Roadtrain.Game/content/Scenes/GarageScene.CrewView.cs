@@ -1,8 +1,7 @@
 using System.Numerics;
+using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Garage;
 using Roadtrain.Game.Ui;
-using Roadtrain.Runtime.Mathematics;
-using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -14,68 +13,44 @@ public sealed partial class GarageScene
 
     private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable);
 
-    private CrewView BuildCrewView(RectTransform canvas, Fader fader, Tutorial gate, Tutorial onDemand)
+    private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand)
     {
-        RectTransform view = Fill(canvas, "CrewView");
-        Showable showable = AddShowable(view, "CrewView");
+        RectTransform view = kit.Fill(views, "CrewView");
+        Showable showable = AddShowable(kit, view, "CrewView");
 
-        Caption(view, "Title", "GARAGE", TopLeft, new Vector2(56f, -52f), new Vector2(600f, 110f), 84f, Color.White, alignment: TextAnchor.MiddleLeft);
-        Caption(view, "Subtitle", "YOUR CONVOY", TopLeft, new Vector2(60f, -160f), new Vector2(600f, 60f), 38f, MutedText, FontWeight.Regular, TextAnchor.MiddleLeft);
+        kit.Label(view, "Title", UiStyle.TopLeft, new Vector2(600f, 110f), new Vector2(52f, -52f), UiStyle.Title, UiStyle.Text, TextAnchor.MiddleLeft, text: "GARAGE", shadow: true);
+        kit.Label(view, "Subtitle", UiStyle.TopLeft, new Vector2(600f, 56f), new Vector2(56f, -162f), UiStyle.Caption, UiStyle.Muted, TextAnchor.MiddleLeft, FontWeight.Regular, "YOUR CONVOY");
 
-        Button help = AddButton(view, "HelpButton", TopRight, new Vector2(-48f, -196f), new Vector2(112f, 112f), Slate, "?", 64f);
+        Button help = kit.Button(view, "HelpButton", UiStyle.TopRight, new Vector2(110f, 110f), new Vector2(-40f, -200f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()
-            .Set("_canvasGroup", onDemand.Group)
-            .Set("_showButton", help)
-            .Set("_confirmButton", onDemand.Confirm)
-            .Set("_closeButton", onDemand.Close);
-        AddClickSound(help);
+            .Set("_canvasGroup", onDemand.Group).Set("_showButton", help)
+            .Set("_confirmButton", onDemand.Confirm).Set("_closeButton", onDemand.Close);
 
-        RectTransform tray = Place(view, "CrewTray", Bottom, new Vector2(0f, 290f), new Vector2(1040f, 370f));
-        AddImage(tray, PanelColor, 48f, raycastTarget: false);
-        Caption(tray, "Hint", "TAP A SLOT TO CHANGE ITS VEHICLE", Top, new Vector2(0f, -26f), new Vector2(1000f, 60f), 34f, MutedText, FontWeight.Regular);
-        RectTransform container = Place(tray, "CrewSlots", Centre, new Vector2(0f, -26f), CrewCell);
+        Image tray = kit.Panel(view, "CrewTray", UiStyle.Bottom, new Vector2(1040f, 370f), new Vector2(0f, 290f), Tray, UiStyle.CardRadius);
+        kit.Label(tray.RectTransform, "Hint", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -22f), UiStyle.Caption * 0.9f, UiStyle.Muted,
+            weight: FontWeight.Regular, text: "TAP A SLOT TO CHANGE ITS VEHICLE");
+        RectTransform container = kit.Box(tray.RectTransform, "CrewSlots", UiStyle.Center, CrewCell, new Vector2(0f, -26f));
         container.GameObject.AddComponent<GridLayoutGroup>().Set("_cellSize", CrewCell).Set("_spacing", 34f);
 
         CrewSlotsPanel panel = view.GameObject.AddComponent<CrewSlotsPanel>()
-            .Set("_slotPrefab", CrewSlotTemplate())
+            .Set("_slotPrefab", CrewSlotTemplate(kit))
             .Set("_container", container);
         _tuning.Apply(panel, "CrewSlotsPanel");
 
-        Button play = AddButton(view, "PlayButton", Bottom, new Vector2(0f, 64f), new Vector2(640f, 190f), PlayGreen, "PLAY  \u25B6", 92f);
-        play.GameObject.AddComponent<PlayNowButton>()
+        Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(640f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
+        PlayNowButton playNow = play.GameObject.AddComponent<PlayNowButton>()
             .Set("_button", play)
             .Set("_sceneName", GameplayScene.Name)
-            .Set("_fadeDuration", 0.45f)
             .Set("_tutorialCanvasGroup", gate.Group)
             .Set("_tutorialConfirm", gate.Confirm)
             .Set("_tutorialClose", gate.Close);
-        AddClickSound(play);
+        _tuning.Apply(playNow, "ChangeSceneButton");
         return new CrewView(panel, showable);
     }
 
-    private Showable AddShowable(RectTransform view, string tuningKey)
+    private static SelectCrewSlotButton CrewSlotTemplate(UiKit kit)
     {
-        // Both views start transparent and deaf; the stage fades in the one it opens on.
-        var group = view.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        Showable showable = view.GameObject.AddComponent<Showable>().Set("_canvasGroup", group);
-        _tuning.Apply(showable, tuningKey);
-        return showable;
-    }
-
-    private void AddClickSound(Button button) => button.GameObject.AddComponent<PlaySoundOnClick>().Set("_audioClip", _sounds.Click);
-
-    /// <summary>A crew slot card: a rounded panel with the vehicle's icon.</summary>
-    private static SelectCrewSlotButton CrewSlotTemplate()
-    {
-        var root = new GameObject("CrewSlot");
-        RectTransform rect = root.AddComponent<RectTransform>();
-        rect.Set(Centre, Centre, Centre, CrewCell, Vector2.Zero);
-        AddImage(rect, CardColor, 36f);
-        var button = root.AddComponent<Button>();
-        Image icon = AddImage(Fill(rect, "Icon", 12f), Color.White, 28f, raycastTarget: false);
-        return root.AddComponent<SelectCrewSlotButton>().Set("_button", button).Set("_icon", icon);
+        (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "CrewSlot", CrewCell);
+        return rect.GameObject.AddComponent<SelectCrewSlotButton>().Set("_button", button).Set("_icon", icon);
     }
 }

@@ -13,7 +13,6 @@ public sealed partial class GarageScene
 {
     private const float SlotSpacing = 4.6f;
     private const float PlatformHeight = 0.18f;
-    private static readonly Color IconBackdrop = Color.FromHex(0x2A3447);
 
     private sealed record Stage(GarageCameraController Camera, Transform PointOfInterest, List<GarageSlot> Slots);
 
