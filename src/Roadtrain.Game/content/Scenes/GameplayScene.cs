@@ -54,6 +54,8 @@ public sealed partial class GameplayScene
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
+        BuildTraffic(scene);
+        BuildPolice(scene, convoy);
 
         BuildGround(scene);
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
