@@ -1,8 +1,12 @@
 using Roadtrain.Bench;
+using Roadtrain.Bench.Reliability;
 using Roadtrain.Bench.Scenarios;
 
+// The save-safety child: saves until it is killed.
+if (args.Length == 2 && args[0] == "save-loop") return SaveLoop.Run(args[1]);
+
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio"] : args;
+string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio", "physics", "ui"] : args;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -16,8 +20,25 @@ foreach (string scenario in scenarios)
         case "input-audio":
             Measure.Frames("input-audio (10 fingers, a key a frame, a one-shot per report)", InputAudioScenario.Build(), warmUp: 120, frames: 10_000);
             break;
+        case "physics":
+            Measure.Frames("physics (200 colliders: 150 static, 30 dynamic wrecks, 20 kinematic triggers, streaming)", PhysicsScenario.Build(), warmUp: 600, frames: 10_000);
+            break;
+        case "physics-warm":
+            Measure.Frames("physics after 20,000 warm-up frames (engine pools at their peak)", PhysicsScenario.Build(), warmUp: 20_000, frames: 20_000);
+            break;
+        case "ui":
+            Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
+            break;
+        case "save-safety":
+        {
+            string directory = Path.Combine(Path.GetTempPath(), "roadtrain-save-safety-" + Guid.NewGuid().ToString("N"));
+            SaveSafety.Report report = SaveSafety.Run(typeof(SaveLoop).Assembly.Location, directory, kills: 500, seed: 1);
+            Console.WriteLine($"save-safety: {report.Kills} kills, {report.Generations} generations saved, {report.Rescued} unreadable, {report.Torn} torn, {report.WentBack} went back");
+            Directory.Delete(directory, recursive: true);
+            break;
+        }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety");
             return 2;
     }
 }

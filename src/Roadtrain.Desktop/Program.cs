@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
+using Roadtrain.Game.Autoplay;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -53,7 +55,14 @@ internal static class Program
         }
 
         if (options.Stats)
-            Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, []));
+            Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, AutoplayFigures(host)));
         return host.ExceptionCount == 0 ? 0 : 1;
+    }
+
+    private static KeyValuePair<string, string>[] AutoplayFigures(GameHost host)
+    {
+        if (host.FindModule<AutoplayBot>() is not { } bot) return [];
+        CultureInfo c = CultureInfo.InvariantCulture;
+        return [new("runsCompleted", bot.RunsCompleted.ToString(c)), new("points", Math.Truncate(bot.LastRunPoints).ToString(c))];
     }
 }

@@ -73,6 +73,18 @@ public sealed class RenderSmokeTests : IClassFixture<RenderSmokeTests.Screenshot
         Assert.True(yellow > 50, $"only {yellow} yellow samples around the text's place");
     }
 
+    [Fact]
+    public void AnOffScreenCameraPaintsATextureUprightAndUnmirrored()
+    {
+        Color topRight = _shot.At(_shot.Project(DiagnosticScenes.IconQuad + new Vector3(0.3f, 0.35f, 0f)));
+        Color topLeft = _shot.At(_shot.Project(DiagnosticScenes.IconQuad + new Vector3(-0.3f, 0.35f, 0f)));
+        Color bottom = _shot.At(_shot.Project(DiagnosticScenes.IconQuad + new Vector3(0f, -0.3f, 0f)));
+        Color subject = RaylibRenderer.ToRaylib(DiagnosticScenes.IconSubject), background = RaylibRenderer.ToRaylib(DiagnosticScenes.IconBackground);
+        Assert.True(Distance(topRight, subject) < 40, $"the icon's top right is {topRight}, not the subject {subject}");
+        Assert.True(Distance(topLeft, background) < 40, $"the icon's top left is {topLeft}, not the background {background}");
+        Assert.True(Distance(bottom, background) < 40, $"the icon's bottom is {bottom}, not the background {background}");
+    }
+
     private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     /// <summary>One run of the desktop build for the whole class, with the scene's camera rebuilt headlessly to project points.</summary>

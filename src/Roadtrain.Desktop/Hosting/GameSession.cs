@@ -2,6 +2,7 @@ using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -28,6 +29,7 @@ internal static class GameSession
         DesktopAudio.Install(host, windowed: !options.Headless);
         RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
+        if (options.Autoplay) AutoplayBot.Install(host);
         return host;
     }
 

@@ -8,7 +8,8 @@ using Roadtrain.Runtime.Scenes;
 namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
-/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>).
+/// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>, <c>--scene UiTest</c>,
+/// <c>--scene ArtTest</c>).
 /// They live in the desktop build, not in the game's content, and no game flow leads to them.
 /// </summary>
 internal static class DiagnosticScenes
@@ -26,14 +27,23 @@ internal static class DiagnosticScenes
     public static readonly Vector3 LightmappedQuad = new(-1.5f, 6f, 10f);
     public static readonly Vector3 PlainQuad = new(1.5f, 6f, 10f);
     public static readonly Vector3 TextPosition = new(0f, 2.6f, -2f);
+    public static readonly Vector3 IconQuad = new(0f, 0.6f, -4f);
+    public static readonly Color IconBackground = new(0.9f, 0.1f, 0.9f);
+    public static readonly Color IconSubject = new(0.1f, 0.9f, 0.9f);
+    private const int IconLayer = 5;
 
     public static void Register(GameHost host)
     {
         host.Scenes.Register(RenderTest, BuildRenderTest);
         host.Scenes.Register(RenderBench, BuildRenderBench);
+        host.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
+        host.Scenes.Register(ArtTestScene.Name, ArtTestScene.Build);
     }
 
-    /// <summary>A camera at (0, 4, −12) pitched 15° down; a red box at +x, green boxes near and deep in the fog, a lightmapped and a plain quad, a "+50".</summary>
+    /// <summary>
+    /// A camera at (0, 4, −12) pitched 15° down; a red box at +x, green boxes near and deep in the fog, a lightmapped
+    /// and a plain quad, a "+50", and a quad showing what an off-screen camera sees: a box in the top right of its picture.
+    /// </summary>
     public static void BuildRenderTest(Scene scene)
     {
         scene.ClearColor = Sky;
@@ -52,7 +62,7 @@ internal static class DiagnosticScenes
         lightmap.Apply();
         lighting.Lightmaps = [new LightmapData { LightmapColor = lightmap }];
 
-        AddCamera(scene, new Vector3(0f, 4f, -12f), MathUtil.Euler(15f, 0f, 0f), Sky);
+        AddCamera(scene, new Vector3(0f, 4f, -12f), MathUtil.Euler(15f, 0f, 0f), Sky).CullingMask = ~(1 << IconLayer);
 
         var white = new Material("White", Color.White);
         Mesh ground = new MeshBuilder().AddGroundQuad(Vector3.Zero, new Vector2(200f, 200f), new Color(0.45f, 0.45f, 0.45f)).Build("Ground");
@@ -67,6 +77,16 @@ internal static class DiagnosticScenes
             new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, -1f, 0f), Color.White).Build("Quad");
         AddRenderer(scene, "LightmappedQuad", quad, white, LightmappedQuad).LightmapIndex = 0;
         AddRenderer(scene, "PlainQuad", quad, white, PlainQuad);
+
+        var icon = new RenderTexture("Icon", 64, 64);
+        Camera iconCamera = AddCamera(scene, new Vector3(50f, 0f, 0f), Quaternion.Identity, IconBackground);
+        iconCamera.TargetTexture = icon;
+        iconCamera.CullingMask = 1 << IconLayer;
+        var flat = new Material("IconSubject", IconSubject) { Unlit = true };
+        AddRenderer(scene, "IconSubject", box, flat, new Vector3(51f, 1.2f, 4f)).GameObject.Layer = IconLayer;
+        Mesh iconQuad = new MeshBuilder().AddQuad(
+            new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.White).Build("IconQuad");
+        AddRenderer(scene, "IconQuad", iconQuad, new Material("Icon", Color.White) { Texture = icon, Unlit = true }, IconQuad);
 
         var label = scene.CreateObject("CloseCallText").AddComponent<WorldText>();
         label.Transform.Position = TextPosition;
@@ -98,12 +118,13 @@ internal static class DiagnosticScenes
 
     public static Vector3 BenchPosition(int i) => new((i % 20 - 9.5f) * 2.2f, 0.5f, (i / 20) * 3f);
 
-    private static void AddCamera(Scene scene, Vector3 position, Quaternion rotation, Color clear)
+    private static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation, Color clear)
     {
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.SetLocalPositionAndRotation(position, rotation);
         camera.ClearColor = clear;
         camera.FieldOfView = 60f;
+        return camera;
     }
 
     private static MeshRenderer AddRenderer(Scene scene, string name, Mesh mesh, Material material, Vector3 position)

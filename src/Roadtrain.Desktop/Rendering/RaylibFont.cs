@@ -3,9 +3,12 @@ using Raylib_cs;
 
 namespace Roadtrain.Desktop.Rendering;
 
-/// <summary>A Raylib font (the built-in one until the game ships its own TTF) as a world-text font.</summary>
+/// <summary>A Raylib font as a world-text font: the shipped TTF in the window, the built-in one where no text is drawn.</summary>
 internal sealed unsafe class RaylibFont : IWorldFont
 {
+    /// <summary>Atlas size of the world-text face: large, because world text is drawn scaled up close to the camera.</summary>
+    public const int WorldFontSize = 64;
+
     private readonly Font _font;
 
     public RaylibFont(Font font) => _font = font;

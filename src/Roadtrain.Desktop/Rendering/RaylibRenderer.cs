@@ -177,9 +177,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(material.Texture is null ? Rlgl.GetTextureIdDefault() : TextureId(material.Texture));
 
+        // A mirroring transform (a tile scaled by −1) turns the winding over, so its fronts are GL's back faces.
+        bool mirrored = item.Model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullGlBackFaces);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
         Rlgl.DisableVertexArray();
+        if (mirrored) Rlgl.SetCullFace(CullGlFrontFaces);
         DrawCalls++;
     }
 

@@ -32,7 +32,11 @@ internal static class RenderBench
             var transforms = new Matrix4x4[DiagnosticScenes.BenchRenderers];
             for (int i = 0; i < transforms.Length; i++)
                 transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(DiagnosticScenes.BenchPosition(i)));
-            var camera = new Camera3D(new Vector3(0f, 18f, -26f), new Vector3(0f, 0.5f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+            // The plain loop looks from the scene camera's place along its forward axis; the grid is symmetric in x,
+            // so Raylib's mirrored handedness frames the same boxes.
+            Runtime.Cameras.Camera view = world.MainCamera ?? throw new InvalidOperationException("the RenderBench scene has no camera");
+            Vector3 eye = view.Transform.Position;
+            var camera = new Camera3D(eye, eye + view.Transform.Forward, view.Transform.Up, view.FieldOfView, CameraProjection.Perspective);
 
             double engineBest = 0, plainBest = 0;
             long allocated = 0;

@@ -4,6 +4,7 @@ using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
+using UiModule = Roadtrain.Runtime.UI.UiModule;
 using RColor = Raylib_cs.Color;
 
 namespace Roadtrain.Desktop.Window;
@@ -18,9 +19,10 @@ internal sealed class DesktopWindow
     private readonly FrameStats _stats;
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
-    private bool _everFocused;
+    private readonly FocusPause _focusPause = new();
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
+    private UiRenderer? _ui;
 
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
@@ -38,11 +40,14 @@ internal sealed class DesktopWindow
         Raylib.SetTargetFPS(60);
         try
         {
-            _renderer = new RaylibRenderer(RaylibFont.Default());
+            var fonts = new UiFonts(UiFonts.DefaultFolder);
+            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
+            _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
         }
         finally
         {
+            _ui?.Dispose();
             _renderer?.Dispose();
             _host.Application.Quit();
             Raylib.CloseWindow();
@@ -57,7 +62,7 @@ internal sealed class DesktopWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
-            bool paused = IsPaused();
+            bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
             if (!paused)
             {
@@ -77,18 +82,10 @@ internal sealed class DesktopWindow
         }
     }
 
-    private bool IsPaused()
-    {
-        if (Raylib.IsWindowMinimized()) return true;
-        // Some window systems never report focus (a bare X server); only a focus loss after a gain pauses.
-        bool focused = Raylib.IsWindowFocused();
-        _everFocused |= focused;
-        return _everFocused && !focused;
-    }
-
     private void Draw()
     {
         _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _ui!.Render(_host.GetModule<UiModule>());
         if (_showOverlay) DrawOverlay();
     }
 

@@ -1,4 +1,5 @@
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
 
 namespace Roadtrain.Game.Content;

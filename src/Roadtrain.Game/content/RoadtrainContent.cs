@@ -1,5 +1,7 @@
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Physics;
@@ -17,7 +19,9 @@ public static class RoadtrainContent
         PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
         GameLayers.Configure(layers);
         Tuning.Tuning tuning = Tuning.Tuning.LoadShipped();
-        Vehicles vehicles = VehicleCatalogue.Build(layers);
+        var art = new GameArt();
+        host.SetModule(art);
+        Vehicles vehicles = VehicleCatalogue.Build(layers, art);
         var sounds = new GameSounds();
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning));
         host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);

@@ -38,6 +38,11 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>The capacity available now, for readers outside the bus (the autoplay bot).</summary>
+    public float BoostCapacity => _currentBoostCapacity;
+
+    public float MaxBoostCapacity => _maxBoostCapacity;
+
     /// <summary>True from the start of a boost until its computed end.</summary>
     public bool DuringBoost => Host.Time.Time < _nextBoostTime;
 

@@ -91,6 +91,14 @@ public sealed partial class PlayerController : Behaviour
 
     public bool IsGameOver => _gameOver;
 
+    /// <summary>Lane of the convoy: -1 left, +1 right.</summary>
+    public int CurrentLane => _currentLane;
+
+    public float LaneWidth => _laneWidth;
+
+    /// <summary>Whether the run has begun (the player has control, or had it until the end).</summary>
+    public bool IsRunning => Enabled;
+
     protected override void Awake()
     {
         _tweens = Host.GetModule<TweenRunner>();

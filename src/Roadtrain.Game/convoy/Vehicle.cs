@@ -43,6 +43,9 @@ public sealed class Vehicle : Behaviour
     /// <summary>Whether the vehicle has been turned into wreckage.</summary>
     public bool IsWrecked { get; private set; }
 
+    /// <summary>Whether the wreck has tumbled for its five seconds; only then may it be cleared away.</summary>
+    public bool IsWreckSettled { get; private set; }
+
     protected override void Awake()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
@@ -94,7 +97,7 @@ public sealed class Vehicle : Behaviour
         KillTweens();
         Transform.SetParent(null, true);
         StartRoutine(WreckTimer());
-        _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.IndexOf(CrashedLayer);
+        _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.LayerOf(CrashedLayer);
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);
         _rigidbody.Drag = 0f;
@@ -108,9 +111,9 @@ public sealed class Vehicle : Behaviour
         _signalBus.Fire(new VehicleDestroyed { Vehicle = this });
     }
 
-    // Wrecks stay for the whole run; the timer marks how long a fresh wreck has been tumbling.
-    private static IEnumerator WreckTimer()
+    private IEnumerator WreckTimer()
     {
         yield return new WaitForSeconds(WreckSeconds);
+        IsWreckSettled = true;
     }
 }

@@ -14,6 +14,7 @@ namespace Roadtrain.Game.Convoy;
 public sealed class VehicleManager : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
+    [DesignerField] private float _wreckRemovalZ = -60f;
     [Inject] private SignalBus _signalBus = null!;
 
     private readonly List<Vehicle> _destroyed = new();
@@ -44,7 +45,17 @@ public sealed class VehicleManager : Behaviour
     protected override void Update()
     {
         var back = new Vector3(0f, 0f, -_playerController.CurrentSpeed * Host.Time.DeltaTime);
-        for (int i = 0; i < _destroyed.Count; i++) _destroyed[i].Transform.Position += back;
+        for (int i = _destroyed.Count - 1; i >= 0; i--)
+        {
+            Vehicle wreck = _destroyed[i];
+            wreck.Transform.Position += back;
+            // A settled wreck far behind the convoy is gone for good, so a long run keeps only a few.
+            if (wreck.IsWreckSettled && wreck.Transform.Position.Z < _wreckRemovalZ)
+            {
+                _destroyed.RemoveAt(i);
+                wreck.GameObject.Destroy();
+            }
+        }
     }
 
     protected override void LateUpdate()

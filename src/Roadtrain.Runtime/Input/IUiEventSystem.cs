@@ -5,6 +5,9 @@ namespace Roadtrain.Runtime.Input;
 /// <summary>The UI's side of input: it sees every pointer event before the gesture recogniser does.</summary>
 public interface IUiEventSystem
 {
+    /// <summary>Called once per input step, before the frame's pointer events, with the screen size the sources reported.</summary>
+    void BeginFrame(Vector2 screenSize);
+
     /// <summary>Routes one pointer event to the UI (press, release, click, drag).</summary>
     void Route(in PointerEvent pointer);
 

@@ -39,6 +39,7 @@ public sealed partial class InputModule : IFrameHook
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
 
         IUiEventSystem? ui = UiEventSystem;
+        ui?.BeginFrame(_events.ScreenSize);
         for (int i = 0; i < _events.PointerCount; i++)
         {
             PointerEvent pointer = _events.GetPointer(i);

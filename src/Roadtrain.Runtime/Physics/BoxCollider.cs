@@ -24,6 +24,7 @@ public sealed class BoxCollider : Component
         set
         {
             _center = value;
+            ShapeVersion++;
         }
     }
 
@@ -33,6 +34,7 @@ public sealed class BoxCollider : Component
         set
         {
             _size = value;
+            ShapeVersion++;
         }
     }
 
@@ -56,6 +58,12 @@ public sealed class BoxCollider : Component
     internal int Id { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Counts changes of centre and size, so the dynamics rebuild a body whose boxes changed.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The dynamics' body for this collider while it is solid and belongs to no rigid body.</summary>
+    internal DynamicsBody? StaticDynamics { get; set; }
 
     /// <summary>World pose at the last physics step, and whether there was one (a fresh collider has no motion to sweep).</summary>
     internal OrientedBox Box;

@@ -28,6 +28,13 @@ internal struct OrientedBox
         };
     }
 
+    /// <summary>The rotation that turns the world axes into this box's axes.</summary>
+    public readonly Quaternion Rotation => Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        AxisX.X, AxisX.Y, AxisX.Z, 0f,
+        AxisY.X, AxisY.Y, AxisY.Z, 0f,
+        AxisZ.X, AxisZ.Y, AxisZ.Z, 0f,
+        0f, 0f, 0f, 1f)));
+
     /// <summary>Half the size of the world-aligned box around this one.</summary>
     public readonly Vector3 BoundsExtents =>
         Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;

@@ -18,9 +18,20 @@ public sealed partial class PhysicsWorld : IFrameHook
     private readonly GameHost _host;
     private readonly List<BoxCollider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly Dynamics _dynamics;
     private int _nextColliderId = 1;
 
-    public PhysicsWorld(GameHost host) => _host = host;
+    public PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _dynamics = new Dynamics(this);
+    }
+
+    /// <summary>Acceleration of dynamic bodies that use gravity, in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Bodies the dynamics engine holds: dynamic ones, and while any exists, the solid colliders they may meet.</summary>
+    internal int DynamicsBodyCount => _dynamics.BodyCount;
 
     /// <summary>The layer names and which layers touch; content sets them when the game starts.</summary>
     public PhysicsLayers Layers { get; } = new();
@@ -31,12 +42,6 @@ public sealed partial class PhysicsWorld : IFrameHook
     /// </summary>
     public float TeleportDistance { get; set; } = 40f;
 
-    public int ColliderCount => _colliders.Count;
-    public BoxCollider GetCollider(int index) => _colliders[index];
-
-    public int RigidbodyCount => _bodies.Count;
-    public Rigidbody GetRigidbody(int index) => _bodies[index];
-
     /// <summary>Registers the module on a host and hooks its step into the physics phase.</summary>
     public static PhysicsWorld Install(GameHost host)
     {
@@ -46,13 +51,14 @@ public sealed partial class PhysicsWorld : IFrameHook
         return world;
     }
 
-    void IFrameHook.RunFrameStep(GameHost host) => Step();
+    void IFrameHook.RunFrameStep(GameHost host) => Step(host.Time.DeltaTime);
 
-    private void Step()
+    private void Step(float dt)
     {
         PlaceColliders();
         FindTriggerContacts();
         ReportTriggerContacts();
+        _dynamics.Step(_colliders, _bodies, dt);
     }
 
     private void PlaceColliders()

@@ -29,6 +29,11 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+            }
         }
     }
 
@@ -79,6 +84,16 @@ public sealed class Rigidbody : Component
     public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>What the dynamics hold for this body; made on its first step.</summary>
+    internal DynamicsBody? Dynamics { get; set; }
+
+    /// <summary>Velocities as the physics step left them.</summary>
+    internal void SetVelocitiesFromStep(Vector3 velocity, Vector3 angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocity;
+    }
 
     internal override void RuntimeEnable()
     {

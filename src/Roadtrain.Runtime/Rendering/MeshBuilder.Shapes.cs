@@ -97,12 +97,9 @@ public sealed partial class MeshBuilder
             center + new Vector3(hx, 0f, hz), center + new Vector3(hx, 0f, -hz), color);
     }
 
-    /// <summary>A quad from four corners in either order, turned so its front faces <paramref name="outward"/>.</summary>
-    private void AddFacingQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
-    {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) AddQuad(d, c, b, a, color);
-        else AddQuad(a, b, c, d, color);
-    }
+    /// <summary>A flat quad from four corners going round in either direction, turned so its front faces <paramref name="outward"/>.</summary>
+    public MeshBuilder AddFacingQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color) =>
+        Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f ? AddQuad(d, c, b, a, color) : AddQuad(a, b, c, d, color);
 
     private static Vector3 Ring(int i, int segments, float radius)
     {

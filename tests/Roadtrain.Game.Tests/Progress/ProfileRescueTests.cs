@@ -10,11 +10,23 @@ namespace Roadtrain.Game.Tests.Progress;
 
 public sealed class ProfileRescueTests
 {
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "truncated", "{\"Slots\":\"{\\\"Items\\\":[\\\"Van\\\",\\\"Sed" },
+        { "garbage", "\u0001\u0002 not json at all" },
+        { "wrong shape", "[1,2,3]" },
+        { "empty", "" },
+        { "binary", "\0\0\u00ff\u00fe\u0007PK\u0003\u0004" },
+    };
+
     [Theory]
-    [InlineData("truncated", "{\"Slots\":\"{\\\"Items\\\":[\\\"Van\\\",\\\"Sed")]
-    [InlineData("garbage", "\u0001\u0002 not json at all")]
-    [InlineData("wrong shape", "[1,2,3]")]
-    public void ABrokenProfileFileIsKeptAsideAndTheGameStartsFromDefaults(string name, string contents)
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenProfileFileIsKeptAsideAndTheGameStartsFromDefaults(string name, string contents) => AssertRescued(name, contents);
+
+    [Fact]
+    public void AHugeUnfinishedProfileFileIsKeptAsideToo() => AssertRescued("huge", "{\"Coins\":\"" + new string('9', 20_000_000));
+
+    private static void AssertRescued(string name, string contents)
     {
         string directory = Directory.CreateTempSubdirectory($"roadtrain-{name.Replace(' ', '-')}-").FullName;
         File.WriteAllText(Path.Combine(directory, "prefs.json"), contents);

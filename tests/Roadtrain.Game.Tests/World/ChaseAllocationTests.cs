@@ -14,13 +14,17 @@ public sealed class ChaseAllocationTests
     // Traffic and police share lanes at ±6, clear of the convoy in its lane at +2, so nothing crashes.
     private const float OuterLane = 6f;
 
+    // A constant 24, and no regeneration: it fires a capacity signal every frame, which is the convoy's to measure.
+    private static void Convoy(PlayerController convoy) =>
+        convoy.Set("_minSpeed", 24f).Set("_maxSpeed", 24f).Set("_boostRegenerationDelay", 1e6f);
+
     [Fact]
     public void TrafficAndPoliceAllocateAndCloneNothingOnceThePoolIsWarm()
     {
         TrafficController traffic = null!;
         var templates = new List<Vehicle>();
         var cruisers = new List<Vehicle>();
-        var fixture = new RunFixture((scene, convoy) =>
+        var fixture = new ConvoyFixture(1f / 60f, Convoy, (scene, convoy) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             foreach (string name in new[] { "Small", "Large", "Long" })
@@ -37,14 +41,14 @@ public sealed class ChaseAllocationTests
             {
                 GameObject cruiser = VehicleFixture.Template(physics, $"Cruiser{i}", GameLayers.Police);
                 cruiser.Transform.SetParent(root.Transform, false);
-                cruiser.Transform.LocalPosition = new Vector3(OuterLane, 0f, -i * RunFixture.VehicleDistance);
+                cruiser.Transform.LocalPosition = new Vector3(OuterLane, 0f, -i * 6.5f);
                 cruisers.Add(cruiser.GetComponent<Vehicle>()!);
             }
             root.AddComponent<PoliceController>()
                 .Set("_playerController", convoy).Set("_minDistance", 4f).Set("_maxDistance", 10f)
                 .Set("_turnDuration", 0.35f).Set("_distanceUpdateLoopDuration", 3f)
                 .Set("_laneWidth", OuterLane).Set("_turnAngle", 16f).Set("_vehicles", cruisers);
-        }, convoySpeed: 24f);
+        });
         // Warm: enough instances of every template for any mix the lanes can hold at once.
         var warm = new List<GameObject>();
         foreach (Vehicle template in templates)
@@ -52,11 +56,11 @@ public sealed class ChaseAllocationTests
             for (int i = 0; i < 8; i++) warm.Add(fixture.Pool.Request(template.GameObject));
         }
         foreach (GameObject instance in warm) fixture.Pool.Release(instance);
-        fixture.Fire(new SetupVehicles());
+        fixture.Bus.Fire(new SetupVehicles());
         fixture.Host.Step();
-        fixture.Fire(new StartIntroCutscene());
+        fixture.Bus.Fire(new StartIntroCutscene());
         fixture.Host.Step();
-        fixture.Fire(new StartGameplay());
+        fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(60 * 60);
 
         int clones = fixture.Host.CloneCount;
@@ -76,6 +80,6 @@ public sealed class ChaseAllocationTests
         Assert.Equal(clones, fixture.Host.CloneCount);
         Assert.True(turns >= 10, $"the lead cruiser changed lane {turns} times");
         Assert.Empty(fixture.Find<VehicleManager>().Destroyed);
-        Assert.Equal(3, fixture.Convoy.VehicleCount);
+        Assert.Equal(3, fixture.Controller.VehicleCount);
     }
 }

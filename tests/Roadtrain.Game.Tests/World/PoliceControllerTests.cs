@@ -15,25 +15,23 @@ public sealed class PoliceControllerTests
     private const float HalfLength = 2f;
     private const float TurnDuration = 0.4f;
     private const float TurnAngle = 20f;
-    // The convoy's three cars of length 4 stand at 0, −6.5 and −13: the rear end is at −15.
-    private const float RearEnd = -15f;
-
-    private sealed record Chase(RunFixture Fixture, PoliceController Police, Vehicle[] Cruisers)
+    private const float CruiserDistance = 6.5f;
+    private sealed record Chase(ConvoyFixture Fixture, PoliceController Police, Vehicle[] Cruisers, float RearEnd)
     {
         public float Z => Police.Transform.LocalPosition.Z;
 
         /// <summary>Moves the convoy (and with it its rear end) to world z <paramref name="z"/>.</summary>
-        public void MoveConvoy(float z) => Fixture.Convoy.Transform.Position = new Vector3(0f, 0f, z);
+        public void MoveConvoy(float z) => Fixture.Controller.Transform.Position = new Vector3(0f, 0f, z);
 
-        public float RearEndNow => Fixture.Convoy.LastVehicleBackPosition;
+        public float RearEndNow => Fixture.Controller.LastVehicleBackPosition;
     }
 
     // The police of two cruisers in one lane behind the convoy, its intro started.
-    private static Chase Start(float minDistance, float maxDistance, float cruiserX = RunFixture.LaneWidth, float loop = 2f)
+    private static Chase Start(float minDistance, float maxDistance, float cruiserX = ConvoyFixture.LaneWidth, float loop = 2f)
     {
         PoliceController police = null!;
         var cruisers = new Vehicle[2];
-        var fixture = new RunFixture((scene, convoy) =>
+        var fixture = new ConvoyFixture(1f / 60f, c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f), (scene, convoy) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             GameObject root = scene.CreateObject("Police");
@@ -42,21 +40,21 @@ public sealed class PoliceControllerTests
             {
                 GameObject cruiser = VehicleFixture.Template(physics, $"Cruiser{i}", GameLayers.Police);
                 cruiser.Transform.SetParent(root.Transform, false);
-                cruiser.Transform.LocalPosition = new Vector3(cruiserX, 0f, -i * RunFixture.VehicleDistance);
+                cruiser.Transform.LocalPosition = new Vector3(cruiserX, 0f, -i * CruiserDistance);
                 cruisers[i] = cruiser.GetComponent<Vehicle>()!;
             }
             police = root.AddComponent<PoliceController>()
                 .Set("_playerController", convoy)
                 .Set("_minDistance", minDistance).Set("_maxDistance", maxDistance)
                 .Set("_turnDuration", TurnDuration).Set("_distanceUpdateLoopDuration", loop)
-                .Set("_laneWidth", RunFixture.LaneWidth).Set("_turnAngle", TurnAngle)
+                .Set("_laneWidth", ConvoyFixture.LaneWidth).Set("_turnAngle", TurnAngle)
                 .Set("_vehicles", new List<Vehicle>(cruisers));
         });
-        fixture.Fire(new SetupVehicles());
+        fixture.Bus.Fire(new SetupVehicles());
         fixture.Host.Step();
-        fixture.Fire(new StartIntroCutscene());
+        fixture.Bus.Fire(new StartIntroCutscene());
         fixture.Host.Step();
-        return new Chase(fixture, police, cruisers);
+        return new Chase(fixture, police, cruisers, fixture.Controller.LastVehicleBackPosition);
     }
 
     private static float Yaw(Vehicle vehicle)
@@ -71,8 +69,7 @@ public sealed class PoliceControllerTests
     public void TheGapSwingsBetweenItsEndsAndStaysPutWhenTheyAreEqual(float min, float max)
     {
         Chase chase = Start(min, max);
-        Assert.Equal(RearEnd, chase.RearEndNow, 4);
-        // Before the rear end first moves, the police sits behind where the scene placed it.
+                // Before the rear end first moves, the police sits behind where the scene placed it.
         Assert.Equal(StartZ - min - HalfLength, chase.Z, 3);
 
         chase.MoveConvoy(3f);
@@ -94,16 +91,17 @@ public sealed class PoliceControllerTests
     {
         const float gap = 5f;
         Chase chase = Start(gap, gap);
-        chase.MoveConvoy(4f);               // target −11, followed from −15 over a second
+        float start = chase.RearEnd;
+        chase.MoveConvoy(4f);               // followed from the rear end over a second
         chase.Fixture.Host.Step(30);
-        Assert.InRange(chase.Z, -14.5f - gap - HalfLength, -11.5f - gap - HalfLength);
+        Assert.InRange(chase.Z, start + 0.5f - gap - HalfLength, start + 3.5f - gap - HalfLength);
 
-        chase.MoveConvoy(8f);               // target −7, half way there
+        chase.MoveConvoy(8f);               // half way there, a new target 4 further
         chase.Fixture.Host.Step(2);
-        Assert.Equal(-11f - gap - HalfLength, chase.Z, 3);
+        Assert.Equal(start + 4f - gap - HalfLength, chase.Z, 3);
 
         chase.Fixture.Host.Step(60);
-        Assert.Equal(-7f - gap - HalfLength, chase.Z, 3);
+        Assert.Equal(start + 8f - gap - HalfLength, chase.Z, 3);
     }
 
     // Floats cannot hold a move of exactly 0.1; the threshold is bracketed from both sides instead.
@@ -119,7 +117,7 @@ public sealed class PoliceControllerTests
         chase.MoveConvoy(move);
         chase.Fixture.Host.Step(120);
 
-        float expected = followed ? RearEnd + move - gap - HalfLength : StartZ - gap - HalfLength;
+        float expected = followed ? chase.RearEnd + move - gap - HalfLength : StartZ - gap - HalfLength;
         Assert.Equal(expected, chase.Z, 3);
     }
 
@@ -134,19 +132,19 @@ public sealed class PoliceControllerTests
             chase.Fixture.Host.Step();
             Assert.True(chase.Z <= chase.RearEndNow + 1e-4f, $"frame {frame}: police at {chase.Z}, rear end at {chase.RearEndNow}");
         }
-        Assert.Equal(RearEnd + 1f, chase.Z, 4);
+        Assert.Equal(chase.RearEnd + 1f, chase.Z, 4);
     }
 
     [Theory]
-    [InlineData(-RunFixture.LaneWidth, RunFixture.LaneWidth, 1f)]
-    [InlineData(RunFixture.LaneWidth, -RunFixture.LaneWidth, -1f)]
+    [InlineData(-ConvoyFixture.LaneWidth, ConvoyFixture.LaneWidth, 1f)]
+    [InlineData(ConvoyFixture.LaneWidth, -ConvoyFixture.LaneWidth, -1f)]
     public void ACruiserWithTrafficAheadTurnsTowardTheOtherLane(float fromX, float toX, float yawSign)
     {
         Chase chase = Start(5f, 5f, cruiserX: fromX);
-        chase.Fixture.Fire(new StartGameplay());   // the convoy drives at 20: the look-ahead is 20 × 0.4 × 0.5 = 4
+        chase.Fixture.Bus.Fire(new StartGameplay());   // the convoy drives at 20: the look-ahead is 20 × 0.4 × 0.5 = 4
         Vehicle lead = chase.Cruisers[0], second = chase.Cruisers[1];
         float front = lead.Transform.Position.Z + HalfLength;
-        chase.Fixture.Spawn("Traffic", GameLayers.Traffic, new Vector3(fromX, 0f, front + 3f + HalfLength));
+        chase.Fixture.Parked("Traffic", GameLayers.Traffic, new Vector3(fromX, 0f, front + 3f + HalfLength));
 
         float firstYaw = 0f;
         for (int frame = 0; frame < 60; frame++)
@@ -166,23 +164,23 @@ public sealed class PoliceControllerTests
     public void AfterGameOverNoCruiserTurnsTheGapFreezesAndTheTurnUnderWayFinishes()
     {
         Chase chase = Start(3f, 9f);
-        chase.Fixture.Fire(new StartGameplay());
+        chase.Fixture.Bus.Fire(new StartGameplay());
         Vehicle lead = chase.Cruisers[0], second = chase.Cruisers[1];
         float front = lead.Transform.Position.Z + HalfLength;
-        chase.Fixture.Spawn("Traffic", GameLayers.Traffic, new Vector3(RunFixture.LaneWidth, 0f, front + 1f + HalfLength));
-        for (int frame = 0; frame < 30 && lead.Transform.LocalPosition.X == RunFixture.LaneWidth; frame++) chase.Fixture.Host.Step();
-        Assert.NotEqual(RunFixture.LaneWidth, lead.Transform.LocalPosition.X);
+        chase.Fixture.Parked("Traffic", GameLayers.Traffic, new Vector3(ConvoyFixture.LaneWidth, 0f, front + 1f + HalfLength));
+        for (int frame = 0; frame < 30 && lead.Transform.LocalPosition.X == ConvoyFixture.LaneWidth; frame++) chase.Fixture.Host.Step();
+        Assert.NotEqual(ConvoyFixture.LaneWidth, lead.Transform.LocalPosition.X);
 
         // The convoy still reports its speed here, so only the stopped routines keep the police from looking.
-        chase.Fixture.Fire(new GameOver());
+        chase.Fixture.Bus.Fire(new GameOver());
         float gap = chase.Police.LerpDistance, z = chase.Z;
         Vector3 secondAt = second.Transform.Position;
-        chase.Fixture.Spawn("Traffic2", GameLayers.Traffic, secondAt + new Vector3(0f, 0f, 0.6f * 4f + 1f + HalfLength));
+        chase.Fixture.Parked("Traffic2", GameLayers.Traffic, secondAt + new Vector3(0f, 0f, 0.6f * 4f + 1f + HalfLength));
         chase.MoveConvoy(5f);
         chase.Fixture.Host.Step(180);
 
-        Assert.Equal(-RunFixture.LaneWidth, lead.Transform.LocalPosition.X, 3);
-        Assert.Equal(RunFixture.LaneWidth, second.Transform.LocalPosition.X);
+        Assert.Equal(-ConvoyFixture.LaneWidth, lead.Transform.LocalPosition.X, 3);
+        Assert.Equal(ConvoyFixture.LaneWidth, second.Transform.LocalPosition.X);
         Assert.Equal(0f, Yaw(second));
         Assert.Equal(gap, chase.Police.LerpDistance);
         Assert.Equal(z, chase.Z);

@@ -15,12 +15,13 @@ public sealed class TrafficControllerTests
     private const float StartOffset = 60f;
     private const float EndOffset = -20f;
 
-    // A traffic spawner over two car templates with a constant speed of 10 and a constant spacing, tuned further by the test.
-    private static (RunFixture Fixture, TrafficController Traffic) Run(Action<TrafficController>? tune = null,
+    // A traffic spawner over two car templates with a constant speed of 10 and a constant spacing, tuned further by the
+    // test, before a convoy that has no vehicles: nothing ramps its speed, and the traffic drives through its place.
+    private static (ConvoyFixture Fixture, TrafficController Traffic) Run(Action<TrafficController>? tune = null,
         float convoySpeed = 20f, float fixedDeltaTime = 1f / 60f)
     {
         TrafficController traffic = null!;
-        var fixture = new RunFixture((scene, _) =>
+        var fixture = new ConvoyFixture(fixedDeltaTime, c => c.Set("_minSpeed", convoySpeed).Set("_maxSpeed", convoySpeed), (scene, _) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             var templates = new List<Vehicle>
@@ -31,11 +32,11 @@ public sealed class TrafficControllerTests
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
                 .Set("_minSpeed", 10f).Set("_maxSpeed", 10f).Set("_maxSpeedTime", 60f)
                 .Set("_minDistance", 1000f).Set("_maxDistance", 1000f).Set("_minDistanceTime", 60f).Set("_randomDistance", 0f)
-                .Set("_startOffset", StartOffset).Set("_endOffset", EndOffset).Set("_laneWidth", RunFixture.LaneWidth)
+                .Set("_startOffset", StartOffset).Set("_endOffset", EndOffset).Set("_laneWidth", ConvoyFixture.LaneWidth)
                 .Set("_maxSameLaneVehiclesInARow", 2)
                 .Set("_vehicles", templates);
             tune?.Invoke(traffic);
-        }, convoySpeed, fixedDeltaTime);
+        });
         return (fixture, traffic);
     }
 
@@ -48,13 +49,13 @@ public sealed class TrafficControllerTests
     public void TheDrawnLaneIsSwappedExactlyWhenItWouldExceedTheCap(int cap)
     {
         // One spawn per frame: the road moves 1 unit per frame and the spacing is 1.
-        (RunFixture fixture, TrafficController traffic) = Run(t => t
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
             .Set("_minDistance", 1f).Set("_maxDistance", 1f).Set("_maxSameLaneVehiclesInARow", cap), fixedDeltaTime: 0.1f);
         // The host's generator, replayed: per spawn a template index, the lane draw, then the spacing jitter.
         var twin = new RandomSource(fixture.Host.Options.Seed);
         var drawn = new List<int>();
         var lanes = new List<int>();
-        fixture.Fire(new StartGameplay());
+        fixture.Bus.Fire(new StartGameplay());
         for (int frame = 0; frame < 400; frame++)
         {
             fixture.Host.Step();
@@ -82,8 +83,8 @@ public sealed class TrafficControllerTests
     public void AVehicleIsDespawnedTheFrameItReachesTheEndOffsetExactly()
     {
         // The traffic falls back 20 × 0.25 − 0.25 × 10 = 2.5 per frame: from 60 it is at −20 after 32 moves.
-        (RunFixture fixture, TrafficController traffic) = Run(fixedDeltaTime: 0.25f);
-        fixture.Fire(new StartGameplay());
+        (ConvoyFixture fixture, TrafficController traffic) = Run(fixedDeltaTime: 0.25f);
+        fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step();
         Vehicle vehicle = Assert.Single(traffic.Instances);
         Assert.Equal(StartOffset, vehicle.Transform.LocalPosition.Z);
@@ -101,8 +102,8 @@ public sealed class TrafficControllerTests
     [Fact]
     public void WhileTheConvoyIsSlowerThanTheTrafficNothingSpawnsAndNothingIsDespawned()
     {
-        (RunFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 8f).Set("_maxDistance", 8f));
-        fixture.Fire(new StartGameplay());
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 8f).Set("_maxDistance", 8f));
+        fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(300);
         var before = new List<Vehicle>(traffic.Instances);
         var z = new List<float>();
@@ -110,7 +111,7 @@ public sealed class TrafficControllerTests
         int clones = fixture.Host.CloneCount;
         Assert.True(before.Count >= 5);
 
-        fixture.SetConvoySpeed(5f);
+        fixture.Set("_currentSpeed", 5f);
         fixture.Host.Step(600);
 
         Assert.Equal(before, traffic.Instances);
@@ -118,7 +119,7 @@ public sealed class TrafficControllerTests
         Assert.Equal(clones, fixture.Host.CloneCount);
 
         // Back at speed, the road first has to make up what it lost before the next spawn.
-        fixture.SetConvoySpeed(20f);
+        fixture.Set("_currentSpeed", 20f);
         fixture.Host.Step(60);
         Assert.Equal(before, traffic.Instances);
     }
@@ -130,14 +131,14 @@ public sealed class TrafficControllerTests
     [InlineData(false, false)]
     public void OnlyTheTrafficVehicleOfAMixedPairIsWrecked(bool firstIsTraffic, bool secondIsTraffic)
     {
-        (RunFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 10f).Set("_maxDistance", 10f));
-        fixture.Fire(new StartGameplay());
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 10f).Set("_maxDistance", 10f));
+        fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(90);
-        Vehicle first = firstIsTraffic ? traffic.Instances[0] : fixture.Spawn("Other1", GameLayers.Police, new Vector3(20f, 0f, 0f));
-        Vehicle second = secondIsTraffic ? traffic.Instances[1] : fixture.Spawn("Other2", GameLayers.Police, new Vector3(-20f, 0f, 0f));
+        Vehicle first = firstIsTraffic ? traffic.Instances[0] : fixture.Parked("Other1", GameLayers.Police, new Vector3(20f, 0f, 0f));
+        Vehicle second = secondIsTraffic ? traffic.Instances[1] : fixture.Parked("Other2", GameLayers.Police, new Vector3(-20f, 0f, 0f));
         fixture.Host.Step();
 
-        fixture.Fire(new VehiclesCollision { FirstVehicle = first, SecondVehicle = second });
+        fixture.Bus.Fire(new VehiclesCollision { FirstVehicle = first, SecondVehicle = second });
 
         bool firstWrecked = firstIsTraffic && !secondIsTraffic;
         bool secondWrecked = secondIsTraffic && !firstIsTraffic;
@@ -150,11 +151,11 @@ public sealed class TrafficControllerTests
     [Fact]
     public void ATrafficVehicleThatHitsSomethingBecomesAWreckAndNeverGoesBackToThePool()
     {
-        (RunFixture fixture, TrafficController traffic) = Run();
+        (ConvoyFixture fixture, TrafficController traffic) = Run();
         // Something standing in both lanes, in the traffic's way.
-        Vehicle left = fixture.Spawn("BlockLeft", GameLayers.Police, new Vector3(-RunFixture.LaneWidth, 0f, 20f));
-        Vehicle right = fixture.Spawn("BlockRight", GameLayers.Police, new Vector3(RunFixture.LaneWidth, 0f, 20f));
-        fixture.Fire(new StartGameplay());
+        Vehicle left = fixture.Parked("BlockLeft", GameLayers.Police, new Vector3(-ConvoyFixture.LaneWidth, 0f, 20f));
+        Vehicle right = fixture.Parked("BlockRight", GameLayers.Police, new Vector3(ConvoyFixture.LaneWidth, 0f, 20f));
+        fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step();
         Vehicle crasher = Assert.Single(traffic.Instances);
 
@@ -174,10 +175,10 @@ public sealed class TrafficControllerTests
     [Fact]
     public void SpeedAndSpacingRampWithRunTimeAndHoldAtTheirEnds()
     {
-        (RunFixture fixture, TrafficController traffic) = Run(t => t
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
             .Set("_minSpeed", 4f).Set("_maxSpeed", 12f).Set("_maxSpeedTime", 8f)
             .Set("_maxDistance", 40f).Set("_minDistance", 20f).Set("_minDistanceTime", 8f), convoySpeed: 30f, fixedDeltaTime: 0.25f);
-        fixture.Fire(new StartGameplay());
+        fixture.Bus.Fire(new StartGameplay());
 
         fixture.Host.Step(16);
         Assert.Equal(8f, traffic.VehiclesSpeed, 4);

@@ -9,6 +9,8 @@ internal sealed class FakeUi : IUiEventSystem
     public float Top { get; init; } = 860;
     public List<PointerPhase> Routed { get; } = new();
 
+    public void BeginFrame(Vector2 screenSize) { }
+
     public void Route(in PointerEvent pointer) => Routed.Add(pointer.Phase);
 
     public bool IsPointerOverUi(Vector2 screenPosition) => screenPosition.Y > Top;

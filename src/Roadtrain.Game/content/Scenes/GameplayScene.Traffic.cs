@@ -1,3 +1,4 @@
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.World;
@@ -13,7 +14,7 @@ public sealed partial class GameplayScene
 
     private void BuildTraffic(Scene scene)
     {
-        _trafficTemplates ??= TrafficCatalogue.Build(scene.Host.GetModule<PhysicsWorld>().Layers);
+        _trafficTemplates ??= TrafficCatalogue.Build(scene.Host.GetModule<PhysicsWorld>().Layers, scene.Host.GetModule<GameArt>());
         TrafficController traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
             .Set("_vehicles", _trafficTemplates);
         _tuning.Apply(traffic, "TrafficController");

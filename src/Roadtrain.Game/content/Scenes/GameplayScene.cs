@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
@@ -52,16 +53,16 @@ public sealed partial class GameplayScene
 
         PlayerController convoy = BuildConvoy(scene, music);
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
-        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
+        BuildPickups(scene);
+        BuildIntro(scene, convoy);
+        Fader fader = BuildUi(scene);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
         BuildTraffic(scene);
         BuildPolice(scene, convoy);
 
         BuildGround(scene);
-        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
-        camera.Transform.SetLocalPositionAndRotation(new Vector3(0f, 11f, -16f), MathUtil.Euler(28f, 0f, 0f));
-        camera.FieldOfView = 55f;
-        camera.ClearColor = scene.ClearColor;
+        BuildCamera(scene, convoy);
     }
 
     private PlayerController BuildConvoy(Scene scene, PlaySound music)

@@ -1,0 +1,50 @@
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Tweens;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Ui;
+
+/// <summary>The scene's full-screen fade: covering swallows all input, uncovering gets out of the way at the end.</summary>
+public sealed class Fader : Behaviour
+{
+    [DesignerField] private CanvasGroup _canvasGroup = null!;
+    [DesignerField] private float _duration;
+    [DesignerField] private bool _fadeOutOnStart;
+
+    private Action _blockAndShow = null!;
+    private Action _releaseAndHide = null!;
+
+    protected override void Awake()
+    {
+        _blockAndShow = () =>
+        {
+            _canvasGroup.GameObject.SetActive(true);
+            SetBlockInputState(true);
+        };
+        _releaseAndHide = () =>
+        {
+            SetBlockInputState(false);
+            _canvasGroup.GameObject.SetActive(false);
+        };
+    }
+
+    protected override void Start()
+    {
+        if (!_fadeOutOnStart) return;
+        _canvasGroup.Alpha = 1f;
+        FadeOut();
+    }
+
+    /// <summary>Covers the screen over <paramref name="duration"/> seconds and stays covering.</summary>
+    public Tween FadeIn(float duration) => _canvasGroup.DoFade(1f, duration).OnStart(_blockAndShow);
+
+    /// <summary>Uncovers the screen; input stays blocked until the overlay is gone.</summary>
+    public Tween FadeOut() => _canvasGroup.DoFade(0f, _duration).OnStart(_blockAndShow).OnComplete(_releaseAndHide);
+
+    private void SetBlockInputState(bool blockActive)
+    {
+        _canvasGroup.BlocksRaycasts = blockActive;
+        _canvasGroup.Interactable = blockActive;
+    }
+}

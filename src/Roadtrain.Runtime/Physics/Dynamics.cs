@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Roadtrain.Runtime.Physics;
+
+/// <summary>
+/// Rigid-body dynamics on the Jitter2 engine, which stays behind this class. Each owner of solid colliders (a
+/// rigid body, or a static collider) gets one engine body: dynamic bodies are simulated and write their pose back
+/// to their transforms; kinematic bodies and static colliders follow their transforms, moving at the velocity that
+/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic.
+/// </summary>
+internal sealed class Dynamics : IBroadPhaseFilter
+{
+    /// <summary>Longest engine step; a longer frame is split into equal steps no longer than this.</summary>
+    private const float MaxStep = 1f / 60f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<DynamicsBody> _built = new();
+    private World? _engine;
+    private long _step;
+
+    public Dynamics(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>Number of bodies in the engine, for tests and measurements.</summary>
+    public int BodyCount => _built.Count;
+
+    public void Step(List<BoxCollider> colliders, List<Rigidbody> bodies, float dt)
+    {
+        if (!AnyDynamic(bodies))
+        {
+            // Nothing to simulate: let go of everything, so nothing goes stale while the engine is idle.
+            for (int i = _built.Count - 1; i >= 0; i--) Release(_built[i]);
+            return;
+        }
+        World engine = _engine ??= CreateEngine();
+        engine.Gravity = ToJitter(_physics.Gravity);
+        _step++;
+
+        Gather(colliders, bodies);
+        for (int i = 0; i < bodies.Count; i++) Reconcile(bodies[i].Dynamics!);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].StaticDynamics is { } owner && owner.SeenStep == _step) Reconcile(owner);
+        }
+        for (int i = _built.Count - 1; i >= 0; i--)
+        {
+            if (_built[i].SeenStep != _step) Release(_built[i]);
+        }
+
+        int steps = dt > 0f ? Math.Max(1, (int)MathF.Ceiling(dt / MaxStep - 1e-3f)) : 0;
+        float h = steps > 0 ? dt / steps : 0f;
+        for (int i = 0; i < _built.Count; i++) Place(_built[i], dt, h);
+        for (int i = 0; i < steps; i++) engine.Step(h, multiThread: false);
+        for (int i = 0; i < _built.Count; i++)
+        {
+            if (_built[i].BuiltDynamic) WriteBack(_built[i]);
+        }
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        // Two bodies that only follow their transforms have nothing to resolve (adjacent road tiles touch all the time).
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+        return _physics.Layers.Touch(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
+    }
+
+    private static bool AnyDynamic(List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].IsKinematic) return true;
+        }
+        return false;
+    }
+
+    private World CreateEngine() => new() { BroadPhaseFilter = this };
+
+    /// <summary>Sorts this step's solid colliders to their owners.</summary>
+    private void Gather(List<BoxCollider> colliders, List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            DynamicsBody owner = bodies[i].Dynamics ??= new DynamicsBody(bodies[i], null);
+            owner.Colliders.Clear();
+            owner.SeenStep = _step;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            BoxCollider c = colliders[i];
+            if (c.IsTrigger) continue;
+            if (c.AttachedRigidbody is { Dynamics: { } body })
+            {
+                body.Colliders.Add(c);
+                continue;
+            }
+            if (c.AttachedRigidbody is not null) continue;
+            DynamicsBody owner = c.StaticDynamics ??= new DynamicsBody(null, c);
+            owner.Colliders.Clear();
+            owner.Colliders.Add(c);
+            owner.SeenStep = _step;
+        }
+    }
+
+    private void Reconcile(DynamicsBody owner)
+    {
+        if (!owner.IsDynamic && owner.Colliders.Count == 0)
+        {
+            Release(owner);
+            return;
+        }
+        if (owner.Body is not null && owner.BuiltDynamic == owner.IsDynamic && owner.BuiltMass == owner.Mass && IsBuiltFromCurrentColliders(owner)) return;
+        Build(owner);
+    }
+
+    private static bool IsBuiltFromCurrentColliders(DynamicsBody owner)
+    {
+        List<BoxCollider> now = owner.Colliders, built = owner.BuiltColliders;
+        if (now.Count != built.Count) return false;
+        long versions = 0;
+        for (int i = 0; i < now.Count; i++)
+        {
+            if (now[i] != built[i]) return false;
+            versions += now[i].ShapeVersion;
+        }
+        return versions == owner.BuiltShapeVersions;
+    }
+
+    /// <summary>Creates the engine body where the owner's transform stands, with its centre of mass at the body's origin.</summary>
+    private void Build(DynamicsBody owner)
+    {
+        World engine = _engine!;
+        if (owner.Body is not null) engine.Remove(owner.Body);
+        else
+        {
+            owner.BuiltSlot = _built.Count;
+            _built.Add(owner);
+        }
+
+        SceneGraph.Transform t = owner.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = Quaternion.Normalize(t.Rotation);
+        Quaternion toLocal = Quaternion.Conjugate(rotation);
+
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0f;
+        long versions = 0;
+        owner.BuiltColliders.Clear();
+        for (int i = 0; i < owner.Colliders.Count; i++)
+        {
+            BoxCollider c = owner.Colliders[i];
+            OrientedBox box = c.ComputeWorldBox();
+            float v = 8f * box.HalfExtents.X * box.HalfExtents.Y * box.HalfExtents.Z;
+            weighted += Vector3.Transform(box.Center - position, toLocal) * v;
+            volume += v;
+            versions += c.ShapeVersion;
+            owner.BuiltColliders.Add(c);
+        }
+        Vector3 centerOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
+
+        RigidBody body = engine.CreateRigidBody();
+        for (int i = 0; i < owner.Colliders.Count; i++)
+        {
+            BoxCollider c = owner.Colliders[i];
+            OrientedBox box = c.ComputeWorldBox();
+            Vector3 localCenter = Vector3.Transform(box.Center - position, toLocal) - centerOfMass;
+            Quaternion localRotation = Quaternion.Concatenate(box.Rotation, toLocal);
+            Vector3 size = Vector3.Max(box.HalfExtents * 2f, new Vector3(1e-3f));
+            body.AddShape(new ColliderShape(c, ToJitter(size), ToJitter(localCenter), JMatrix.CreateFromQuaternion(ToJitter(localRotation))),
+                MassInertiaUpdateMode.Preserve);
+        }
+
+        owner.Body = body;
+        owner.BuiltDynamic = owner.IsDynamic;
+        owner.BuiltMass = owner.Mass;
+        owner.BuiltShapeVersions = versions;
+        owner.CenterOfMass = centerOfMass;
+        body.Position = ToJitter(position + Vector3.Transform(centerOfMass, rotation));
+        body.Orientation = ToJitter(rotation);
+        owner.WrittenPosition = t.Position;
+        owner.WrittenRotation = t.Rotation;
+        if (owner.Rigidbody is { IsKinematic: false } rb)
+        {
+            body.SetMassInertia(rb.Mass);
+            body.MotionType = MotionType.Dynamic;
+            body.Velocity = ToJitter(rb.Velocity);
+            body.AngularVelocity = ToJitter(rb.AngularVelocity);
+            owner.WrittenVelocity = rb.Velocity;
+            owner.WrittenAngularVelocity = rb.AngularVelocity;
+        }
+        else
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+    }
+
+    private void Release(DynamicsBody owner)
+    {
+        if (owner.Body is null) return;
+        _engine!.Remove(owner.Body);
+        owner.Body = null;
+        owner.BuiltColliders.Clear();
+        int slot = owner.BuiltSlot;
+        DynamicsBody last = _built[^1];
+        _built[slot] = last;
+        last.BuiltSlot = slot;
+        _built.RemoveAt(_built.Count - 1);
+        owner.BuiltSlot = -1;
+    }
+
+    /// <summary>Puts into the engine what game code did since the last step: moved transforms, set velocities.</summary>
+    private void Place(DynamicsBody owner, float dt, float h)
+    {
+        RigidBody body = owner.Body!;
+        SceneGraph.Transform t = owner.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        Vector3 target = position + Vector3.Transform(owner.CenterOfMass, rotation);
+        float teleport = _physics.TeleportDistance;
+
+        if (owner.Rigidbody is not { IsKinematic: false } rb)
+        {
+            Vector3 current = FromJitter(body.Position);
+            if (dt <= 0f || Vector3.DistanceSquared(current, target) > teleport * teleport)
+            {
+                body.Position = ToJitter(target);
+                body.Orientation = ToJitter(rotation);
+                SetVelocities(body, Vector3.Zero, Vector3.Zero);
+                return;
+            }
+            SetVelocities(body, (target - current) / dt, AngularVelocityBetween(FromJitter(body.Orientation), rotation, dt));
+            return;
+        }
+
+        Vector3 carrier = Vector3.Zero;
+        if (rotation != owner.WrittenRotation)
+        {
+            body.Orientation = ToJitter(Quaternion.Normalize(rotation));
+            body.Position = ToJitter(target);
+        }
+        else if (position != owner.WrittenPosition)
+        {
+            Vector3 moved = position - owner.WrittenPosition;
+            // A short move (the world streaming past) is travelled this frame, so contacts and friction hold;
+            // a long one is a jump.
+            if (dt > 0f && moved.LengthSquared() <= teleport * teleport) carrier = moved / dt;
+            else body.Position = ToJitter(target);
+        }
+        owner.Carrier = carrier;
+        if (carrier != Vector3.Zero || rb.Velocity != owner.WrittenVelocity || rb.AngularVelocity != owner.WrittenAngularVelocity)
+        {
+            body.Velocity = ToJitter(rb.Velocity + carrier);
+            body.AngularVelocity = ToJitter(rb.AngularVelocity);
+            body.SetActivationState(true);
+        }
+        if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
+        body.Damping = (DampingPerStep(rb.Drag, h), DampingPerStep(rb.AngularDrag, h));
+    }
+
+    private static void SetVelocities(RigidBody body, Vector3 velocity, Vector3 angularVelocity)
+    {
+        // Only a real change: writing a velocity wakes what the body touches.
+        JVector v = ToJitter(velocity), w = ToJitter(angularVelocity);
+        if (body.Velocity != v) body.Velocity = v;
+        if (body.AngularVelocity != w) body.AngularVelocity = w;
+    }
+
+    private static void WriteBack(DynamicsBody owner)
+    {
+        RigidBody body = owner.Body!;
+        Quaternion rotation = Quaternion.Normalize(FromJitter(body.Orientation));
+        SceneGraph.Transform t = owner.Transform;
+        t.Position = FromJitter(body.Position) - Vector3.Transform(owner.CenterOfMass, rotation);
+        t.Rotation = rotation;
+        // Read back what the transform holds, so only game code's own moves count as moves next step.
+        owner.WrittenPosition = t.Position;
+        owner.WrittenRotation = t.Rotation;
+        Vector3 velocity = FromJitter(body.Velocity) - owner.Carrier;
+        Vector3 angularVelocity = FromJitter(body.AngularVelocity);
+        owner.Rigidbody!.SetVelocitiesFromStep(velocity, angularVelocity);
+        owner.WrittenVelocity = velocity;
+        owner.WrittenAngularVelocity = angularVelocity;
+        owner.Carrier = Vector3.Zero;
+    }
+
+    /// <summary>The engine's per-step damping that matches velocity × 1 / (1 + drag × dt).</summary>
+    private static float DampingPerStep(float drag, float h) => drag * h / (1f + drag * h);
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Conjugate(from), to));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+    private static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    private static Vector3 FromJitter(JVector v) => new(v.X, v.Y, v.Z);
+    private static Quaternion FromJitter(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

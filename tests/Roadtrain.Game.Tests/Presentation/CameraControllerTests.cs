@@ -1,0 +1,106 @@
+using System.Reflection;
+using System.Numerics;
+using Roadtrain.Game.Content;
+using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core.Signals;
+using Roadtrain.Game.Presentation;
+using Roadtrain.Game.Tests.Fixtures;
+using Roadtrain.Runtime.Cameras;
+using Roadtrain.Runtime.Scenes;
+
+namespace Roadtrain.Game.Tests.Presentation;
+
+public sealed class CameraControllerTests
+{
+    private sealed class Rig
+    {
+        public VirtualCamera Camera = null!;
+        public ConvoyFixture Fixture = null!;
+        public FramingTransposer Framing => Camera.Framing!;
+        public PerlinNoise Noise => Camera.Noise!;
+    }
+
+    // Convoy speeds 10..30; camera 20..30 units away, noise frequency 1..3, boost adds 4.
+    private static Rig Create(float speed)
+    {
+        var rig = new Rig();
+        rig.Fixture = new ConvoyFixture(tune: c => c.Set("_minSpeed", 10f).Set("_maxSpeed", 30f).Set("_maxSpeedTime", RampSeconds), extra: (Scene scene, PlayerController convoy) =>
+        {
+            scene.CreateObject("Lens").AddComponent<Camera>();
+            rig.Camera = scene.CreateObject("Rig").AddComponent<VirtualCamera>();
+            rig.Camera.Framing = new FramingTransposer { CameraDistance = 25f };
+            rig.Camera.Noise = new PerlinNoise { Profile = NoiseProfile.Smooth6D(), AmplitudeGain = 0.5f, FrequencyGain = 1f };
+            rig.Camera.GameObject.AddComponent<CameraController>()
+                .Set("_playerController", convoy).Set("_virtualCamera", rig.Camera)
+                .Set("_minDistance", 20f).Set("_maxDistance", 30f)
+                .Set("_minNoiseFrequency", 1f).Set("_maxNoiseFrequency", 3f).Set("_boostNoiseFrequency", 4f)
+                .Set("_collisionDistance", 40f).Set("_collisionDistanceChangeDuration", 1f);
+        });
+        rig.Fixture.Bus.Fire(new SetupVehicles());
+        rig.Fixture.Host.Step();
+        rig.Fixture.Bus.Fire(new SetupSubsystems());
+        rig.Fixture.Bus.Fire(new StartGameplay());
+        Hold(rig, speed);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 1f)]
+    [InlineData(20f, 25f, 2f)]
+    [InlineData(30f, 30f, 3f)]
+    [InlineData(45f, 30f, 3f)]
+    public void DistanceAndShakeFollowTheSpeed(float speed, float distance, float frequency)
+    {
+        Rig rig = Create(speed);
+        // Two seconds let the noise fade-in finish.
+        rig.Fixture.Host.Step(200);
+        Assert.Equal(distance, rig.Framing.CameraDistance, 2);
+        Assert.Equal(frequency, rig.Noise.FrequencyGain, 2);
+        Assert.Equal(0.5f, rig.Noise.AmplitudeGain, 3);
+    }
+
+    [Fact]
+    public void AFullSpeedBoostAddsItsFrequencyUntilItEnds()
+    {
+        Rig rig = Create(10f);
+        rig.Fixture.Host.Step(200);
+        rig.Fixture.Bus.Fire(new BoostSpeedChanged { CurrentSpeed = 20f, MaxSpeed = 20f });
+        rig.Fixture.Host.Step();
+        Assert.Equal(1f + 4f, rig.Noise.FrequencyGain, 2);
+        rig.Fixture.Bus.Fire(new BoostDeactivated());
+        rig.Fixture.Host.Step();
+        Assert.Equal(1f, rig.Noise.FrequencyGain, 2);
+    }
+
+    [Fact]
+    public void GameOverSwingsOutInsteadOfFollowingTheStoppedConvoy()
+    {
+        Rig rig = Create(30f);
+        rig.Fixture.Host.Step(200);
+        Vehicle other = rig.Fixture.Traffic(new Vector3(20f, 0f, 50f));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Same(rig.Fixture.Controller.PointOfInterest, rig.Camera.Follow);
+            rig.Fixture.Bus.Fire(new VehiclesCollision { FirstVehicle = rig.Fixture.Controller.GetVehicle(0), SecondVehicle = other });
+            rig.Fixture.Host.Step();
+        }
+        rig.Fixture.Host.Step(150);
+
+        Assert.Equal(40f, rig.Framing.CameraDistance, 2);
+        Assert.Equal(0f, rig.Noise.FrequencyGain, 3);
+        Assert.Same(rig.Fixture.Controller.Transform, rig.Camera.Follow);
+        Assert.Same(rig.Fixture.Controller.Transform, rig.Camera.LookAt);
+    }
+
+    // A ramp this long holds the base speed where its run time puts it; above 30 the boost supplies the rest.
+    private const float RampSeconds = 1e6f;
+    private static readonly FieldInfo Duration = typeof(PlayerController).GetField("_duration", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo Boost = typeof(PlayerController).GetField("_currentBoost", BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    private static void Hold(Rig rig, float speed)
+    {
+        float baseSpeed = MathF.Min(speed, 30f);
+        Duration.SetValue(rig.Fixture.Controller, (baseSpeed - 10f) / 20f * RampSeconds);
+        Boost.SetValue(rig.Fixture.Controller, speed - baseSpeed);
+    }
+}
