@@ -60,6 +60,7 @@ public sealed partial class GameplayScene
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
 
         BuildGround(scene);
+        BuildRoad(scene, convoy);
         BuildCamera(scene, convoy);
     }
 
@@ -93,8 +94,5 @@ public sealed partial class GameplayScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(60f, 1f, 400f);
-        var renderer = scene.CreateObject("GroundModel").AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().AddGroundQuad(Vector3.Zero, new Vector2(12f, 400f), Color.FromHex(0x3A3F47)).Build("Asphalt");
-        renderer.Material = new Material("Asphalt", Color.White);
     }
 }
