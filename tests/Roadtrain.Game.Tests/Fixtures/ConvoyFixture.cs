@@ -114,12 +114,15 @@ internal sealed class ConvoyFixture
     public void Set(string field, object value) => FieldWriter.Write(Controller, field, value, "Convoy");
 
     /// <summary>A parked traffic vehicle at a world position.</summary>
-    public Vehicle Traffic(Vector3 position)
+    public Vehicle Traffic(Vector3 position) => ParkTraffic(Host, position);
+
+    /// <summary>A parked vehicle on the "Traffic" layer at a world position, in any host whose layers the game configured.</summary>
+    public static Vehicle ParkTraffic(GameHost host, Vector3 position)
     {
         var size = new Vector3(2f, 1.5f, 4f);
-        GameObject template = VehicleTemplates.Create("Traffic", Physics.Layers.LayerOf(GameLayers.Traffic), size,
+        GameObject template = VehicleTemplates.Create("Traffic", host.GetModule<PhysicsWorld>().Layers.LayerOf(GameLayers.Traffic), size,
             new MeshBuilder().AddBox(Vector3.Zero, size, Color.White).Build("Traffic"), new Material("Traffic"));
-        return Host.Instantiate(template, position, Quaternion.Identity).GetComponent<Vehicle>()!;
+        return host.Instantiate(template, position, Quaternion.Identity).GetComponent<Vehicle>()!;
     }
 
     public float X(int vehicle) => Controller.GetVehicle(vehicle).Transform.LocalPosition.X;
