@@ -8,6 +8,7 @@ using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.UI;
@@ -92,7 +93,8 @@ public sealed class WholeRunTests
         for (int crash = 0; crash < 3; crash++)
         {
             int before = convoy.VehicleCount;
-            ConvoyFixture.ParkTraffic(game.Host, convoy.MainVehicle!.Transform.Position + new Vector3(0f, 0f, 3f));
+            GameObject traffic = VehicleFixture.Template(game.Host.GetModule<PhysicsWorld>(), "Traffic", GameLayers.Traffic);
+            game.Host.Instantiate(traffic, convoy.MainVehicle!.Transform.Position + new Vector3(0f, 0f, 3f), Quaternion.Identity);
             game.StepUntil(() => convoy.VehicleCount < before, 1f, $"crash {crash + 1}");
         }
         Assert.True(convoy.IsGameOver);
