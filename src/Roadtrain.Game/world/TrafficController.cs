@@ -68,20 +68,7 @@ public sealed class TrafficController : Behaviour
         // How far the traffic falls back against the convoy this frame; negative while the traffic is faster.
         float fallBack = _playerController.CurrentSpeed * dt - dt * _vehiclesSpeed;
 
-        for (int i = 0; i < _instances.Count;)
-        {
-            Transform vehicle = _instances[i].Transform;
-            Vector3 position = vehicle.LocalPosition;
-            position.Z -= fallBack;
-            vehicle.LocalPosition = position;
-            if (position.Z <= _endOffset)
-            {
-                _instances.RemoveAt(i);
-                _pool.Release(vehicle.GameObject);
-                continue;
-            }
-            i++;
-        }
+        StreamedInstances.MoveBack(_instances, fallBack, _endOffset, _pool);
 
         _distanceToNextSpawn -= fallBack;
         CreateVehicleIfNeeded();
@@ -99,14 +86,7 @@ public sealed class TrafficController : Behaviour
         vehicle.CurrentSpeed = _vehiclesSpeed;
         instance.Transform.SetParent(Transform, worldPositionStays: false);
 
-        int lane = Host.Random.Value() < 0.5f ? -1 : 1;
-        _sameLaneCount = lane == _lastLane ? _sameLaneCount + 1 : 1;
-        if (_sameLaneCount > _maxSameLaneVehiclesInARow)
-        {
-            _sameLaneCount = 1;
-            lane = -lane;
-        }
-        _lastLane = lane;
+        int lane = LaneChoice.Next(Host.Random, ref _lastLane, ref _sameLaneCount, _maxSameLaneVehiclesInARow);
 
         instance.Transform.SetLocalPositionAndRotation(new Vector3(lane * _laneWidth, 0f, _startOffset), Quaternion.Identity);
         _instances.Add(vehicle);
