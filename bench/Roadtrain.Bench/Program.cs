@@ -37,8 +37,23 @@ foreach (string scenario in scenarios)
             Directory.Delete(directory, recursive: true);
             break;
         }
+        case "fuzz":
+        {
+            Fuzz.Report report = Fuzz.Run(firstSeed: 1, seeds: 50, framesPerSeed: 60 * 60 * 5);
+            Console.WriteLine($"fuzz: {report.Seeds} seeds, {report.Frames} frames, {report.Inputs} random inputs, {report.RunsEnded} runs ended, {report.Exceptions} exceptions, {report.Violations.Count} violations");
+            foreach (string violation in report.Violations) Console.WriteLine("  " + violation);
+            break;
+        }
+        case "soak":
+        {
+            Soak.Report report = Soak.Run(minutes: 60);
+            Console.WriteLine($"soak: 60 simulated minutes, {report.RunsCompleted} runs, {report.Exceptions} exceptions");
+            foreach (Soak.Sample s in report.Samples)
+                Console.WriteLine($"  minute {s.Minute}: heap {s.HeapBytes / 1024} KiB, {s.UpdatingComponents} updating components, {s.Clones} clones, gc1 {s.Gen1}, gc2 {s.Gen2}");
+            break;
+        }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety, fuzz, soak");
             return 2;
     }
 }
