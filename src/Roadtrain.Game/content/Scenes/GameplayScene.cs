@@ -53,6 +53,8 @@ public sealed partial class GameplayScene
 
         PlayerController convoy = BuildConvoy(scene, music);
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
+        BuildPickups(scene);
+        BuildIntro(scene, convoy);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
 
