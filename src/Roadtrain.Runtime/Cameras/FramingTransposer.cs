@@ -18,6 +18,7 @@ public sealed class FramingTransposer
     [DesignerField] private float _minimumDistance = 1f;
     [DesignerField] private float _maximumDistance = 5000f;
     [DesignerField] private Vector3 _damping = Vector3.One;
+    [DesignerField] private Vector3 _trackedObjectOffset;
 
     public float CameraDistance { get => _cameraDistance; set => _cameraDistance = value; }
     public float MinimumDistance { get => _minimumDistance; set => _minimumDistance = value; }
@@ -25,6 +26,9 @@ public sealed class FramingTransposer
 
     /// <summary>Seconds to settle along the camera's right, up and forward axes; 0 snaps.</summary>
     public Vector3 Damping { get => _damping; set => _damping = value; }
+
+    /// <summary>World-space offset from the follow target to the point framed in the middle of the picture.</summary>
+    public Vector3 TrackedObjectOffset { get => _trackedObjectOffset; set => _trackedObjectOffset = value; }
 
     /// <summary>The camera distance held within the limits; the minimum wins when the limits cross.</summary>
     public float EffectiveDistance => MathF.Max(_minimumDistance, MathF.Min(_maximumDistance, _cameraDistance));

@@ -58,7 +58,7 @@ public sealed class VirtualCamera : Component, IRenderRegistrant
         }
         if (_framing is not null && _follow is not null)
         {
-            Vector3 target = _follow.Position;
+            Vector3 target = _follow.Position + _framing.TrackedObjectOffset;
             rig.Position = _hasPreviousState
                 ? _framing.Step(rig.Position, target, rigRotation, deltaTime)
                 : _framing.DesiredPosition(target, rigRotation);

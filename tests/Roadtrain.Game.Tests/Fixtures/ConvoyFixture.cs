@@ -79,7 +79,8 @@ internal sealed class ConvoyFixture
                 .Set("_boostRegenerationDelay", 1f).Set("_boostRegeneration", 10f);
             tune?.Invoke(Controller);
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
-            scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", Controller);
+            scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
+                .Set("_playerController", Controller).Set("_fader", FaderFixture.Add(scene));
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
             extra?.Invoke(scene, Controller);
         });

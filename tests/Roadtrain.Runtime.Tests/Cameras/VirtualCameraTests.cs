@@ -44,6 +44,20 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void ATrackedObjectOffsetFramesThePointBesideTheTarget()
+    {
+        var (host, camera, rig, target) = Fixture(Vector3.Zero);
+        rig.Framing!.TrackedObjectOffset = new Vector3(0f, 0f, -6f);
+        host.Step();
+
+        Vector3 framed = target.Position + new Vector3(0f, 0f, -6f);
+        Vector3 viewport = camera.WorldToViewportPoint(framed, 9f / 16f);
+        Assert.Equal(0.5f, viewport.X, 4);
+        Assert.Equal(0.5f, viewport.Y, 4);
+        Assert.Equal(8f, Vector3.Distance(camera.Transform.Position, framed), 3);
+    }
+
+    [Fact]
     public void DampedCameraConvergesOnTheFramedPlaceWithoutOvershoot()
     {
         var (host, camera, rig, target) = Fixture(new Vector3(0.5f, 0.5f, 0.5f));

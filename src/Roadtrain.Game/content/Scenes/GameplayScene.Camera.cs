@@ -21,7 +21,13 @@ public sealed partial class GameplayScene
         rig.Transform.Rotation = MathUtil.Euler(38f, 0f, 0f);
         rig.FieldOfView = 55f;
         rig.Aim = CameraAim.KeepRotation;
-        rig.Framing = new FramingTransposer { CameraDistance = 18f, Damping = new Vector3(0.4f, 0.4f, 0.6f) };
+        rig.Framing = new FramingTransposer
+        {
+            CameraDistance = 22f,
+            Damping = new Vector3(0.4f, 0.4f, 0.6f),
+            // Frame the middle of the column, not the lead, so the whole convoy and the road ahead are in view.
+            TrackedObjectOffset = new Vector3(0f, 0f, -5f),
+        };
         rig.Noise = new PerlinNoise { Profile = NoiseProfile.Smooth6D(), AmplitudeGain = 0.35f, FrequencyGain = 0.8f };
         rig.Follow = convoy.PointOfInterest;
         rig.LookAt = convoy.PointOfInterest;

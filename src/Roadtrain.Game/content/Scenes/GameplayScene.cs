@@ -55,7 +55,8 @@ public sealed partial class GameplayScene
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
         BuildPickups(scene);
         BuildIntro(scene, convoy);
-        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy);
+        Fader fader = BuildUi(scene);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
 
         BuildGround(scene);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Presentation;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Content.Scenes;
+
+// The run's screens: the HUD under everything, the game over panel, the fade overlay, and the how-to-play card on top.
+public sealed partial class GameplayScene
+{
+    private const int HudLayer = 0;
+    private const int GameOverLayer = 10;
+    private const int FaderLayer = 100;
+    private const int TutorialLayer = 110;
+
+    /// <summary>Builds the screens and returns the scene's fader for the composition root.</summary>
+    private Fader BuildUi(Scene scene)
+    {
+        var kit = new UiKit(_sounds.Click);
+        BuildHud(scene, kit);
+        TutorialPanel.Parts tutorial = TutorialPanel.Build(kit, scene, TutorialLayer);
+        BuildGameOver(scene, kit, tutorial);
+        return BuildFader(scene, kit);
+    }
+
+    private void BuildHud(Scene scene, UiKit kit)
+    {
+        RectTransform hud = kit.Fill(kit.Canvas(scene, "HudCanvas", HudLayer), "Hud");
+        CanvasGroup group = kit.Group(hud, alpha: 0f, interactable: false, blocksRaycasts: false);
+
+        Image pointsChip = kit.Panel(hud, "PointsChip", UiStyle.TopLeft, new Vector2(600f, 150f), new Vector2(40f, -48f), UiStyle.Chip, UiStyle.ChipRadius);
+        Label points = kit.Label(pointsChip.RectTransform, "Points", UiStyle.Left, new Vector2(540f, 150f), new Vector2(36f, 0f), 112f, UiStyle.Text,
+            TextAnchor.MiddleLeft, text: "0", shadow: true);
+
+        Image coinsChip = kit.Panel(hud, "CoinsChip", UiStyle.TopRight, new Vector2(360f, 150f), new Vector2(-40f, -48f), UiStyle.Chip, UiStyle.ChipRadius);
+        kit.CoinIcon(coinsChip.RectTransform, "CoinIcon", UiStyle.Left, 84f, new Vector2(30f, 0f));
+        Label coins = kit.Label(coinsChip.RectTransform, "Coins", UiStyle.Left, new Vector2(216f, 150f), new Vector2(132f, 0f), 84f, UiStyle.Coin,
+            TextAnchor.MiddleLeft, text: "0", shadow: true);
+
+        Image boostChip = kit.Panel(hud, "BoostChip", UiStyle.Bottom, new Vector2(840f, 120f), new Vector2(0f, 80f), UiStyle.Chip, 60f);
+        kit.Label(boostChip.RectTransform, "BoostCaption", UiStyle.Left, new Vector2(200f, 120f), new Vector2(40f, 0f), 44f, UiStyle.Boost,
+            TextAnchor.MiddleLeft, text: "BOOST");
+        Image bar = kit.Bar(boostChip.RectTransform, "BoostBar", UiStyle.Right, new Vector2(560f, 56f), new Vector2(-36f, 0f), UiStyle.Boost);
+
+        GameplayPanel panel = hud.GameObject.AddComponent<GameplayPanel>()
+            .Set("_points", points).Set("_coins", coins).Set("_canvasGroup", group);
+        _tuning.Apply(panel, "GameplayPanel");
+        hud.GameObject.AddComponent<BoostPanel>().Set("_fillImage", bar);
+    }
+
+    private void BuildGameOver(Scene scene, UiKit kit, TutorialPanel.Parts tutorial)
+    {
+        RectTransform root = kit.Fill(kit.Canvas(scene, "GameOverCanvas", GameOverLayer), "GameOver");
+        kit.Paint(root, UiStyle.Dim, 0f);
+        CanvasGroup group = kit.Group(root, alpha: 0f);
+
+        RectTransform card = kit.Card(root, "GameOverCard", new Vector2(920f, 1180f), new Vector2(0f, 40f));
+        kit.Label(card, "Title", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -70f), UiStyle.Title, UiStyle.Text, text: "GAME OVER");
+
+        Image badge = kit.Panel(card, "NewRecord", UiStyle.Top, new Vector2(560f, 100f), new Vector2(0f, -220f), UiStyle.Accent, 50f);
+        kit.Label(badge.RectTransform, "Caption", UiStyle.Center, new Vector2(560f, 100f), Vector2.Zero, 54f, UiStyle.Ink, text: "NEW RECORD!");
+        Label best = kit.Label(card, "Best", UiStyle.Top, new Vector2(820f, 100f), new Vector2(0f, -220f), UiStyle.Body * 1.1f, UiStyle.Muted, text: "BEST: 0");
+
+        kit.Label(card, "PointsCaption", UiStyle.Top, new Vector2(820f, 56f), new Vector2(0f, -370f), UiStyle.Caption, UiStyle.Muted, text: "POINTS");
+        Label points = kit.Label(card, "Points", UiStyle.Top, new Vector2(820f, 170f), new Vector2(0f, -426f), UiStyle.Hero, UiStyle.Text, text: "0");
+
+        kit.Label(card, "CoinsCaption", UiStyle.Top, new Vector2(820f, 56f), new Vector2(0f, -630f), UiStyle.Caption, UiStyle.Muted, text: "COINS");
+        Label coins = kit.Label(card, "Coins", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -686f), UiStyle.Big * 1.3f, UiStyle.Coin, text: "0");
+
+        Button[] buttons = kit.ButtonRow(card, "Buttons", UiStyle.Bottom, new Vector2(780f, 150f), new Vector2(0f, 70f),
+            ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
+        ChangeSceneButton playAgain = buttons[0].GameObject.AddComponent<ChangeSceneButton>()
+            .Set("_button", buttons[0]).Set("_sceneName", Name);
+        _tuning.Apply(playAgain, "ChangeSceneButton");
+
+        Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
+        help.GameObject.AddComponent<ShowTutoriaButton>()
+            .Set("_canvasGroup", tutorial.Group).Set("_showButton", help)
+            .Set("_confirmButton", tutorial.Confirm).Set("_closeButton", tutorial.Close);
+
+        GameOverPanel panel = root.GameObject.AddComponent<GameOverPanel>()
+            .Set("_canvasGroup", group).Set("_points", points).Set("_coins", coins)
+            .Set("_newRecord", badge.GameObject).Set("_best", best);
+        _tuning.Apply(panel, "GameOverPanel");
+    }
+
+    private Fader BuildFader(Scene scene, UiKit kit)
+    {
+        RectTransform canvas = kit.Canvas(scene, "FadeCanvas", FaderLayer);
+        RectTransform overlay = kit.Fill(canvas, "Overlay");
+        kit.Paint(overlay, UiStyle.Overlay, 0f);
+        CanvasGroup group = kit.Group(overlay);
+        Fader fader = canvas.GameObject.AddComponent<Fader>().Set("_canvasGroup", group);
+        _tuning.Apply(fader, "Fader");
+        return fader;
+    }
+}

@@ -1,0 +1,24 @@
+using Roadtrain.Game.Content;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Tests.Fixtures;
+
+/// <summary>A fade overlay on a canvas of its own: the fader on the canvas root, the overlay's group on a full-screen child.</summary>
+internal static class FaderFixture
+{
+    public static Fader Add(Scene scene, float duration = 0.5f, bool fadeOutOnStart = false) => Add(scene, duration, fadeOutOnStart, out _);
+
+    public static Fader Add(Scene scene, float duration, bool fadeOutOnStart, out CanvasGroup overlay)
+    {
+        var canvas = scene.CreateObject("FadeCanvas");
+        RectTransform root = canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().SortOrder = 100;
+        RectTransform rect = root.CreateChild("Overlay");
+        rect.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        rect.GameObject.AddComponent<Image>();
+        overlay = rect.GameObject.AddComponent<CanvasGroup>();
+        return canvas.AddComponent<Fader>().Set("_canvasGroup", overlay).Set("_duration", duration).Set("_fadeOutOnStart", fadeOutOnStart);
+    }
+}
