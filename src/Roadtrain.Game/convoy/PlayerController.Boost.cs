@@ -24,6 +24,11 @@ public sealed partial class PlayerController
     private float _nextBoostTime;
     private Routine? _boostRegenerationRoutine;
 
+    // Both fire every frame; one record each, refilled before every fire, keeps the run free of garbage.
+    // Their receivers read the values during the fire and keep no reference to the record.
+    private readonly BoostCapacityChanged _capacityChanged = new();
+    private readonly BoostSpeedChanged _speedChanged = new();
+
     private Action<float> _onBoostDrainStep = null!;
     private Action<float> _onBoostSpeedStep = null!;
     private Action _onBoostSpeedComplete = null!;
@@ -34,7 +39,9 @@ public sealed partial class PlayerController
         set
         {
             _currentBoostCapacity = value;
-            _signalBus.Fire(new BoostCapacityChanged { CurrentCapacity = value, MaxCapacity = _maxBoostCapacity });
+            _capacityChanged.CurrentCapacity = value;
+            _capacityChanged.MaxCapacity = _maxBoostCapacity;
+            _signalBus.Fire(_capacityChanged);
         }
     }
 
@@ -72,7 +79,9 @@ public sealed partial class PlayerController
     private void OnBoostSpeedStep(float value)
     {
         _currentBoost = value;
-        _signalBus.Fire(new BoostSpeedChanged { CurrentSpeed = value, MaxSpeed = _boostSpeed });
+        _speedChanged.CurrentSpeed = value;
+        _speedChanged.MaxSpeed = _boostSpeed;
+        _signalBus.Fire(_speedChanged);
     }
 
     private IEnumerator RegenerateBoost()
