@@ -29,6 +29,9 @@ foreach (string scenario in scenarios)
         case "ui":
             Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
             break;
+        case "gameplay":
+            Measure.Frames("gameplay (the whole game under autoplay, after one simulated minute)", GameplayScenario.Build(), warmUp: 3600, frames: 36_000);
+            break;
         case "save-safety":
         {
             string directory = Path.Combine(Path.GetTempPath(), "roadtrain-save-safety-" + Guid.NewGuid().ToString("N"));
@@ -53,7 +56,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, save-safety, fuzz, soak");
             return 2;
     }
 }
