@@ -24,10 +24,12 @@ public sealed partial class PlayerController
     private float _nextBoostTime;
     private Routine? _boostRegenerationRoutine;
 
-    // Both fire every frame; one record each, refilled before every fire, keeps the run free of garbage.
-    // Their receivers read the values during the fire and keep no reference to the record.
+    // The boost's records fire many times a run; one record each, refilled before every fire, keeps the run free
+    // of garbage. Their receivers read the values during the fire and keep no reference to the record.
     private readonly BoostCapacityChanged _capacityChanged = new();
     private readonly BoostSpeedChanged _speedChanged = new();
+    private readonly BoostActivated _boostActivated = new();
+    private readonly BoostDeactivated _boostDeactivated = new();
 
     private Action<float> _onBoostDrainStep = null!;
     private Action<float> _onBoostSpeedStep = null!;
@@ -67,7 +69,7 @@ public sealed partial class PlayerController
 
         float duration = _currentBoostCapacity * _boostDuration / _maxBoostCapacity;
         _nextBoostTime = now + duration;
-        _signalBus.Fire(new BoostActivated());
+        _signalBus.Fire(_boostActivated);
 
         _tweens.Float(_currentBoostCapacity, 0f, duration, _onBoostDrainStep).SetEase(Ease.InOutSine);
         Sequence speed = _tweens.Sequence();

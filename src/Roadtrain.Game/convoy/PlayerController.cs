@@ -57,6 +57,7 @@ public sealed partial class PlayerController : Behaviour
     private Action _closeTurnCheck = null!;
     private Action _fadeInfoTextOut = null!;
     private Func<float> _infoTextAlpha = null!;
+    private readonly List<ScheduledTurn> _freeTurns = new();
     private Action<float> _setInfoTextAlpha = null!;
 
     /// <summary>The lead vehicle, or null once the convoy is empty.</summary>
@@ -112,7 +113,7 @@ public sealed partial class PlayerController : Behaviour
         _setInfoTextAlpha = alpha => _infoText.Color = _infoText.Color.WithAlpha(alpha);
         _onBoostDrainStep = capacity => CurrentBoostCapacity = capacity;
         _onBoostSpeedStep = OnBoostSpeedStep;
-        _onBoostSpeedComplete = () => _signalBus.Fire(new BoostDeactivated());
+        _onBoostSpeedComplete = () => _signalBus.Fire(_boostDeactivated);
     }
 
     protected override void Start()
@@ -217,12 +218,36 @@ public sealed partial class PlayerController : Behaviour
         float targetX = _laneWidth * _currentLane;
         float angle = left ? -_turnAngle : _turnAngle;
         for (int i = 0; i < _vehicles.Count; i++)
+            _tweens.DelayedCall(i * _nextVehicleTurnDelay, ScheduledTurn.Take(this, i, angle, targetX).Run);
+    }
+
+    /// <summary>One vehicle's part of a tap, kept with the angle and target of that tap; pooled, so taps make no garbage.</summary>
+    private sealed class ScheduledTurn
+    {
+        private PlayerController _owner = null!;
+        private int _index;
+        private float _angle;
+        private float _targetX;
+
+        private ScheduledTurn() => Run = Execute;
+
+        public Action Run { get; }
+
+        public static ScheduledTurn Take(PlayerController owner, int index, float angle, float targetX)
         {
-            int index = i;
-            _tweens.DelayedCall(i * _nextVehicleTurnDelay, () =>
-            {
-                if (index < _vehicles.Count) _vehicles[index].Turn(angle, targetX, _turnDuration);
-            });
+            List<ScheduledTurn> free = owner._freeTurns;
+            ScheduledTurn turn = free.Count > 0 ? free[^1] : new ScheduledTurn();
+            if (free.Count > 0) free.RemoveAt(free.Count - 1);
+            (turn._owner, turn._index, turn._angle, turn._targetX) = (owner, index, angle, targetX);
+            return turn;
+        }
+
+        private void Execute()
+        {
+            PlayerController owner = _owner;
+            // A vehicle lost since the tap is skipped.
+            if (_index < owner._vehicles.Count) owner._vehicles[_index].Turn(_angle, _targetX, owner._turnDuration);
+            owner._freeTurns.Add(this);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Runtime.Mathematics;
@@ -9,17 +10,17 @@ using Roadtrain.Runtime.Scenes;
 
 namespace Roadtrain.Game.Content.Scenes;
 
-// The intro: a depot beside the road that the convoy pulls out of, one path per crew slot.
+// The intro: the convoy pulls out of a start grid in the left lane, one path per crew slot.
 public sealed partial class GameplayScene
 {
     private const int IntroVehicles = 3;
 
     private void BuildIntro(Scene scene, PlayerController convoy)
     {
-        GameObject startScenery = BuildDepot(scene);
-        GameObject intro = scene.CreateObject("Intro");
         float laneWidth = _tuning.Number("PlayerController", "_laneWidth");
         float spacing = _tuning.Number("PlayerController", "_vehicleDistance");
+        GameObject startScenery = BuildStartGrid(scene, laneWidth, spacing);
+        GameObject intro = scene.CreateObject("Intro");
         var followers = new List<PathFollower>(IntroVehicles);
         for (int i = 0; i < IntroVehicles; i++)
         {
@@ -36,36 +37,57 @@ public sealed partial class GameplayScene
             .Set("_startSceneRoot", startScenery.Transform);
     }
 
-    // Parked in the depot's column, out through the gate, into the right lane at the vehicle's own convoy slot.
+    // From the start grid in the left lane, across into the right lane at the vehicle's own convoy slot.
     // The last two points share x, so every vehicle arrives facing straight down the road.
     private static Vector3[] IntroWaypoints(float laneWidth, float slotZ) =>
     [
-        new(-10f, 0f, slotZ - 14f),
-        new(-10f, 0f, slotZ - 9f),
-        new(-3f, 0f, slotZ - 5f),
+        new(-laneWidth, 0f, slotZ - 11f),
+        new(-laneWidth, 0f, slotZ - 7.5f),
+        new(0f, 0f, slotZ - 4.5f),
         new(laneWidth, 0f, slotZ - 2f),
         new(laneWidth, 0f, slotZ),
     ];
 
-    private static GameObject BuildDepot(Scene scene)
+    // A start gantry over the road, grid boxes under the parked column, a depot and a signal beside the road.
+    private static GameObject BuildStartGrid(Scene scene, float laneWidth, float spacing)
     {
         GameObject root = scene.CreateObject("StartScenery");
-        var concrete = Color.FromHex(0x8D939B);
-        var wall = Color.FromHex(0xC9B79C);
-        var roof = Color.FromHex(0x5C4B43);
-        var stripe = Color.FromHex(0xF2C14E);
+        var post = Color.FromHex(0x2B2D42);
         var builder = new MeshBuilder()
-            .AddGroundQuad(new Vector3(-11f, 0.01f, -18f), new Vector2(10f, 44f), concrete)
-            .AddBox(new Vector3(-14.5f, 2f, -20f), new Vector3(3f, 4f, 14f), wall)
-            .AddBox(new Vector3(-14.5f, 4.15f, -20f), new Vector3(3.4f, 0.3f, 14.4f), roof)
-            .AddBox(new Vector3(-6.3f, 0.6f, -30f), new Vector3(0.3f, 1.2f, 0.3f), stripe)
-            .AddBox(new Vector3(-6.3f, 0.6f, -2f), new Vector3(0.3f, 1.2f, 0.3f), stripe)
-            .AddBox(new Vector3(-6.3f, 1.15f, -16f), new Vector3(0.15f, 0.12f, 28f), stripe);
+            .AddBox(new Vector3(-6.4f, 2.7f, 6f), new Vector3(0.35f, 5.4f, 0.35f), post)
+            .AddBox(new Vector3(6.4f, 2.7f, 6f), new Vector3(0.35f, 5.4f, 0.35f), post)
+            .AddBox(new Vector3(0f, 5.2f, 6f), new Vector3(13.2f, 0.3f, 0.4f), post);
+        // A chequered banner under the beam.
+        for (int i = 0; i < 12; i++)
+        {
+            for (int row = 0; row < 2; row++)
+            {
+                Color square = (i + row) % 2 == 0 ? Color.White : Color.FromHex(0x111111);
+                builder.AddBox(new Vector3(-5.5f + i, 4.7f - row * 0.6f, 6f), new Vector3(1f, 0.6f, 0.12f), square);
+            }
+        }
         for (int i = 0; i < IntroVehicles; i++)
-            builder.AddGroundQuad(new Vector3(-10f, 0.02f, -14f - 6.5f * i), new Vector2(0.15f, 5f), Color.White);
-        var renderer = scene.CreateObject("Depot", root.Transform).AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build("Depot");
-        renderer.Material = new Material("Depot", Color.White);
+        {
+            float z = -i * spacing - 11f;
+            builder.AddGroundQuad(new Vector3(-laneWidth, 0.02f, z + 2.8f), new Vector2(2.4f, 0.2f), Color.White)
+                .AddGroundQuad(new Vector3(-laneWidth - 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White)
+                .AddGroundQuad(new Vector3(-laneWidth + 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White);
+        }
+        var grid = scene.CreateObject("StartGrid", root.Transform).AddComponent<MeshRenderer>();
+        grid.Mesh = builder.Build("StartGrid");
+        grid.Material = scene.Host.GetModule<GameArt>().Materials.Painted;
+
+        PropArt props = scene.Host.GetModule<GameArt>().Props;
+        AddProp(scene, root, props.Mesh(PropKind.Building, AreaPalettes.City), new Vector3(-11f, 0f, -6f));
+        AddProp(scene, root, props.Mesh(PropKind.TrafficLight, AreaPalettes.City), new Vector3(6.8f, 0f, 4f));
         return root;
+    }
+
+    private static void AddProp(Scene scene, GameObject root, Mesh mesh, Vector3 position)
+    {
+        var renderer = scene.CreateObject(mesh.Name, root.Transform).AddComponent<MeshRenderer>();
+        renderer.Transform.LocalPosition = position;
+        renderer.Mesh = mesh;
+        renderer.Material = scene.Host.GetModule<GameArt>().Materials.Painted;
     }
 }
