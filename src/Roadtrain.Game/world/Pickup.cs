@@ -18,6 +18,9 @@ public class Pickup : Behaviour
     [DesignerField] private AudioClip? _audioClip;
     [Inject] private SignalBus _signalBus = null!;
 
+    // A pooled pickup is collected again and again; its announcement is always the same record.
+    private PickupCollected? _collected;
+
     /// <summary>Played once by the pickups controller when this pickup is collected.</summary>
     public AudioClip? AudioClip => _audioClip;
 
@@ -35,7 +38,8 @@ public class Pickup : Behaviour
     protected override void OnTriggerEnter(Component other)
     {
         if (other.GameObject.GetComponentInParent<Vehicle>() is null) return;
-        _signalBus.Fire(new PickupCollected { Pickup = this });
+        _collected ??= new PickupCollected { Pickup = this };
+        _signalBus.Fire(_collected);
         OnCollected();
     }
 }
