@@ -58,7 +58,8 @@ internal sealed class LitShader : IDisposable
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 light = vec3(1.0);
             if (lightMode == 1) light = ambientColor + lightColor * max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            else if (lightMode == 2) light = texture(lightmap, fragLightmapCoord).rgb;
+            // Lightmap texels hold light / LightmapData.ColorRange.
+            else if (lightMode == 2) light = texture(lightmap, fragLightmapCoord).rgb * 2.0;
             vec3 color = albedo.rgb * light + emissive;
             // fogRange: start, end, 1 when fog is on.
             float clear = clamp((fogRange.y - fragViewDepth) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);

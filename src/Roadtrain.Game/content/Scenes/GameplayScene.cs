@@ -58,8 +58,11 @@ public sealed partial class GameplayScene
         Fader fader = BuildUi(scene);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
+        BuildTraffic(scene);
+        BuildPolice(scene, convoy);
 
         BuildGround(scene);
+        BuildRoad(scene, convoy);
         BuildCamera(scene, convoy);
     }
 
@@ -93,8 +96,5 @@ public sealed partial class GameplayScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(60f, 1f, 400f);
-        var renderer = scene.CreateObject("GroundModel").AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().AddGroundQuad(Vector3.Zero, new Vector2(12f, 400f), Color.FromHex(0x3A3F47)).Build("Asphalt");
-        renderer.Material = new Material("Asphalt", Color.White);
     }
 }

@@ -1,0 +1,59 @@
+using Roadtrain.Game.Content.Art;
+using Roadtrain.Game.Content.Baking;
+using Roadtrain.Game.World;
+using Roadtrain.Runtime.Rendering;
+using Roadtrain.Runtime.SceneGraph;
+
+namespace Roadtrain.Game.Content.Road;
+
+/// <summary>
+/// The road's tile templates, one set per area, with their ground baked: each template has a lightmapped "Ground"
+/// and a real-time lit "Scenery" renderer, split from the area's tile art.
+/// </summary>
+public static class RoadTemplates
+{
+    /// <summary>Lightmap texels along a tile's edge.</summary>
+    public const int LightmapTexels = 32;
+
+    /// <summary>Faces up to this height count as ground: verges, pavements, markings and plazas, not roofs.</summary>
+    private const float MaxGroundHeight = 0.35f;
+
+    /// <summary>The areas in the order the road visits them. <paramref name="configureBaker"/> sets each area's bake settings.</summary>
+    public static List<AreaTiles> Build(GameArt art, LightingSettings lighting, Action<PrefabBaker> configureBaker)
+    {
+        var areas = new List<AreaTiles>();
+        foreach (AreaPalette palette in AreaPalettes.All)
+        {
+            var area = new AreaTiles();
+            TileArt tiles = art.Tiles;
+            Material material = art.Materials.Painted;
+            area.Tiles.Add(Create($"{palette.Name}.Straight", TileType.Straight, tiles.Straight(palette), material));
+            area.Tiles.Add(Create($"{palette.Name}.Crossroad", TileType.Crossroad, tiles.Crossroad(palette), material));
+            for (int v = 0; v < tiles.FillVariants(palette); v++)
+                area.Tiles.Add(Create($"{palette.Name}.Fill{v}", TileType.Fill, tiles.Fill(palette, v), material));
+            area.TransitionTiles.Add(Create($"{palette.Name}.TransitionStraight", TileType.Straight, tiles.TransitionStraight(palette), material));
+            area.TransitionTiles.Add(Create($"{palette.Name}.TransitionFill", TileType.Fill, tiles.TransitionFill(palette), material));
+
+            var prefabs = new List<GameObject>();
+            foreach (Tile tile in area.Tiles) prefabs.Add(tile.GameObject);
+            foreach (Tile tile in area.TransitionTiles) prefabs.Add(tile.GameObject);
+            PrefabBaker baker = new GameObject($"{palette.Name}.Baker").AddComponent<PrefabBaker>().Set("_prefabs", prefabs);
+            configureBaker(baker);
+            LightmapBaker.Bake(baker, lighting, RoadLayout.TileSize, LightmapTexels, $"{palette.Name}.Lightmap");
+            areas.Add(area);
+        }
+        return areas;
+    }
+
+    private static Tile Create(string name, TileType type, Mesh art, Material material)
+    {
+        var root = new GameObject(name);
+        Tile tile = root.AddComponent<Tile>();
+        tile.Type = type;
+        root.AddComponent<BakedLightmapData>();
+        (Mesh ground, Mesh scenery) = GroundSplit.Split(art, RoadLayout.TileSize, MaxGroundHeight);
+        ArtObjects.AddRenderer(root, LightmapBaker.ReceiverName, ground, material);
+        if (scenery.TriangleCount > 0) ArtObjects.AddRenderer(root, "Scenery", scenery, material);
+        return tile;
+    }
+}
