@@ -9,7 +9,7 @@ public sealed class FuzzTests
     {
         Fuzz.Report report = Fuzz.Run(firstSeed: 100, seeds: 3, framesPerSeed: 60 * 60 * 3);
 
-        Assert.Empty(report.Violations);
+        Assert.True(report.Violations.Count == 0, string.Join("\n", report.Violations));
         Assert.Equal(0, report.Exceptions);
         Assert.True(report.RunsEnded >= 3, $"only {report.RunsEnded} runs ended in {report.Frames} frames");
         Assert.True(report.Inputs > 1000, $"only {report.Inputs} random inputs");

@@ -1,6 +1,7 @@
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Logging;
 
 namespace Roadtrain.Bench.Reliability;
 
@@ -21,7 +22,8 @@ public static class Fuzz
             string profile = Path.Combine(Path.GetTempPath(), "roadtrain-fuzz-" + Guid.NewGuid().ToString("N"));
             try
             {
-                GameHost host = HeadlessHost.Create(seed: seed, profileDirectory: profile, rethrowExceptions: false);
+                var log = new CapturingLogSink();
+                GameHost host = HeadlessHost.Create(seed: seed, profileDirectory: profile, rethrowExceptions: false, log: log);
                 RoadtrainContent.Install(host);
                 AutoplayBot.Install(host);
                 RandomInput input = RandomInput.Install(host, seed);
@@ -32,6 +34,10 @@ public static class Fuzz
                 runs += checker.RunsEnded;
                 exceptions += host.ExceptionCount;
                 for (int i = 0; i < checker.Violations.Count; i++) violations.Add($"seed {seed}, {checker.Violations[i]}");
+                foreach ((LogLevel level, string message) in log.Lines)
+                {
+                    if (level == LogLevel.Error) violations.Add($"seed {seed}, logged: {message}");
+                }
             }
             finally
             {
