@@ -29,6 +29,9 @@ foreach (string scenario in scenarios)
         case "ui":
             Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
             break;
+        case "road-streaming":
+            RoadStreamingScenario.Run(minutes: 10);
+            break;
         case "save-safety":
         {
             string directory = Path.Combine(Path.GetTempPath(), "roadtrain-save-safety-" + Guid.NewGuid().ToString("N"));
@@ -38,7 +41,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, road-streaming, save-safety");
             return 2;
     }
 }
