@@ -16,8 +16,11 @@ public sealed partial class AudioFileSinkTests
 {
     private const float Level = 0.2f;
     private const int Rate = 48000;
-    // Eight seconds of the sink's 16-bit stereo: well past a one-second clip and ALSA's buffering.
-    private const int Settle = 8 * Rate * 2 * sizeof(short);
+    // The sink has no clock, so on a busy machine the three starts can lie far apart in the device's time; a long
+    // clip still overlaps all three for most of its length.
+    private const int ClipSeconds = 10;
+    // Twenty-four seconds of the sink's 16-bit stereo: well past the clip and ALSA's buffering.
+    private const int Settle = 24 * Rate * 2 * sizeof(short);
 
     [Fact]
     public void OneShotsLandInTheFileAndThreeOverlappingOnesPlayThreeTimesAsLoud()
@@ -36,7 +39,7 @@ public sealed partial class AudioFileSinkTests
             // ALSA reads its configuration path from the native environment when the device opens.
             Assert.Equal(0, SetEnvironment("ALSA_CONFIG_PATH", config, 1));
             // A steady level sums exactly, whatever the offsets between the voices' starts.
-            var samples = new float[Rate];
+            var samples = new float[Rate * ClipSeconds];
             Array.Fill(samples, Level);
             var clip = new AudioClip("level", samples, Rate, 1);
             byte[] file;

@@ -70,20 +70,7 @@ public sealed class PickupsController : Behaviour
         float dt = Host.Time.DeltaTime;
         _duration += dt;
         float distance = _playerController.CurrentSpeed * dt;
-        for (int i = 0; i < _instances.Count;)
-        {
-            Transform pickup = _instances[i].Transform;
-            Vector3 position = pickup.LocalPosition;
-            position.Z -= distance;
-            pickup.LocalPosition = position;
-            if (position.Z <= _endOffset)
-            {
-                _instances.RemoveAt(i);
-                _pool.Release(pickup.GameObject);
-                continue;
-            }
-            i++;
-        }
+        StreamedInstances.MoveBack(_instances, distance, _endOffset, _pool);
         _distanceToNextSpawn -= distance;
         CreatePickupIfNeeded();
     }

@@ -8,6 +8,7 @@ using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Ui;
+using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
@@ -52,9 +53,11 @@ internal sealed class ConvoyFixture
         }
     }
 
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null)
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null,
+        Action<GameHost>? beforeLoad = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
+        beforeLoad?.Invoke(Host);
         Audio = new RecordingAudioBackend();
         Host.GetModule<AudioModule>().Backend = Audio;
         Physics = Host.GetModule<PhysicsWorld>();
@@ -112,12 +115,21 @@ internal sealed class ConvoyFixture
     public void Set(string field, object value) => FieldWriter.Write(Controller, field, value, "Convoy");
 
     /// <summary>A parked traffic vehicle at a world position.</summary>
-    public Vehicle Traffic(Vector3 position)
+    public Vehicle Traffic(Vector3 position) => Parked("Traffic", GameLayers.Traffic, position);
+
+    /// <summary>A parked car on the named layer at a world position, in no convoy, traffic or police.</summary>
+    public Vehicle Parked(string name, string layer, Vector3 position) =>
+        Host.Instantiate(VehicleFixture.Template(Physics, name, layer), position, Quaternion.Identity).GetComponent<Vehicle>()!;
+
+    /// <summary>The gameplay scope's pool.</summary>
+    public PrefabPool Pool => Host.GetModule<Injector>().ScopeOf(Host.Scenes.ActiveScene!).Resolve<PrefabPool>();
+
+    /// <summary>The one component of a type in the scene.</summary>
+    public T Find<T>() where T : class
     {
-        var size = new Vector3(2f, 1.5f, 4f);
-        GameObject template = VehicleTemplates.Create("Traffic", Physics.Layers.LayerOf(GameLayers.Traffic), size,
-            new MeshBuilder().AddBox(Vector3.Zero, size, Color.White).Build("Traffic"), new Material("Traffic"));
-        return Host.Instantiate(template, position, Quaternion.Identity).GetComponent<Vehicle>()!;
+        var found = new List<T>();
+        Host.Scenes.ActiveScene!.GetComponents(found);
+        return Assert.Single(found);
     }
 
     public float X(int vehicle) => Controller.GetVehicle(vehicle).Transform.LocalPosition.X;

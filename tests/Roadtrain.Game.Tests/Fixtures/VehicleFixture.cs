@@ -56,13 +56,17 @@ internal sealed class VehicleFixture
 
     public Vehicle Spawn(string name, string layer, Vector3 position, float speed = 0f)
     {
-        GameObject template = VehicleTemplates.Create(name, Physics.Layers.LayerOf(layer), CarSize,
-            new MeshBuilder().AddBox(Vector3.Zero, CarSize, Color.White).Build(name), new Material(name));
+        GameObject template = Template(Physics, name, layer);
         GameObject clone = Host.Instantiate(template, position, Quaternion.Identity);
         Vehicle vehicle = clone.GetComponent<Vehicle>()!;
         vehicle.CurrentSpeed = speed;
         return vehicle;
     }
+
+    /// <summary>A car template of <see cref="CarSize"/> on the named layer.</summary>
+    public static GameObject Template(PhysicsWorld physics, string name, string layer) =>
+        VehicleTemplates.Create(name, physics.Layers.LayerOf(layer), CarSize,
+            new MeshBuilder().AddBox(Vector3.Zero, CarSize, Color.White).Build(name), new Material(name));
 
     private SignalRecorder FindRecorder()
     {

@@ -2,14 +2,17 @@ using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Game.Tests.World;
@@ -189,5 +192,38 @@ public sealed class PickupsTests
 
         Assert.Equal(live, rig.Controller.Instances.Count);
         Assert.Equal(lastZ, rig.Controller.Instances[^1].Transform.LocalPosition.Z);
+    }
+
+    [Fact]
+    public void TheShippedSceneStopsCloningPickupsOnceThePoolIsWarm()
+    {
+        GameHost host = HeadlessHost.Create(fixedDeltaTime: 1f / 30f);
+        RoadtrainContent.Install(host);
+        host.Scenes.LoadScene(GameplayScene.Name);
+        var controllers = new List<PickupsController>();
+        host.Scenes.ActiveScene!.GetComponents(controllers);
+        PickupsController pickups = Assert.Single(controllers);
+        Scene scene = host.Scenes.ActiveScene!;
+        var found = new List<Pickup>();
+        // Every pickup object in the scene, live, parked or lost: the number of clones made.
+        int Made()
+        {
+            int count = 0;
+            for (int i = 0; i < scene.RootCount; i++)
+            {
+                found.Clear();
+                scene.GetRoot(i).GetComponentsInChildren(found, includeInactive: true);
+                count += found.Count;
+            }
+            return count;
+        }
+
+        // The densest spacing is at the start of the run; two minutes in, every instance the run needs exists.
+        host.Step(30 * 120);
+        int made = Made();
+        Assert.InRange(made, 2, 20);
+        host.Step(30 * 300);
+
+        Assert.Equal(made, Made());
     }
 }

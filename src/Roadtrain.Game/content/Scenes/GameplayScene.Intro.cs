@@ -14,6 +14,8 @@ namespace Roadtrain.Game.Content.Scenes;
 public sealed partial class GameplayScene
 {
     private const int IntroVehicles = 3;
+    // How far behind its convoy slot each vehicle waits on the start grid.
+    private const float GridDistance = 11f;
 
     private void BuildIntro(Scene scene, PlayerController convoy)
     {
@@ -41,14 +43,14 @@ public sealed partial class GameplayScene
     // The last two points share x, so every vehicle arrives facing straight down the road.
     private static Vector3[] IntroWaypoints(float laneWidth, float slotZ) =>
     [
-        new(-laneWidth, 0f, slotZ - 11f),
+        new(-laneWidth, 0f, slotZ - GridDistance),
         new(-laneWidth, 0f, slotZ - 7.5f),
         new(0f, 0f, slotZ - 4.5f),
         new(laneWidth, 0f, slotZ - 2f),
         new(laneWidth, 0f, slotZ),
     ];
 
-    // A start gantry over the road, grid boxes under the parked column, a depot and a signal beside the road.
+    // A start gantry over the road, grid boxes under the parked column and a signal beside the road.
     private static GameObject BuildStartGrid(Scene scene, float laneWidth, float spacing)
     {
         GameObject root = scene.CreateObject("StartScenery");
@@ -68,26 +70,20 @@ public sealed partial class GameplayScene
         }
         for (int i = 0; i < IntroVehicles; i++)
         {
-            float z = -i * spacing - 11f;
+            float z = -i * spacing - GridDistance;
             builder.AddGroundQuad(new Vector3(-laneWidth, 0.02f, z + 2.8f), new Vector2(2.4f, 0.2f), Color.White)
                 .AddGroundQuad(new Vector3(-laneWidth - 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White)
                 .AddGroundQuad(new Vector3(-laneWidth + 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White);
         }
         var grid = scene.CreateObject("StartGrid", root.Transform).AddComponent<MeshRenderer>();
         grid.Mesh = builder.Build("StartGrid");
-        grid.Material = scene.Host.GetModule<GameArt>().Materials.Painted;
+        GameArt art = scene.Host.GetModule<GameArt>();
+        grid.Material = art.Materials.Painted;
 
-        PropArt props = scene.Host.GetModule<GameArt>().Props;
-        AddProp(scene, root, props.Mesh(PropKind.Building, AreaPalettes.City), new Vector3(-11f, 0f, -6f));
-        AddProp(scene, root, props.Mesh(PropKind.TrafficLight, AreaPalettes.City), new Vector3(6.8f, 0f, 4f));
+        var signal = scene.CreateObject("StartSignal", root.Transform).AddComponent<MeshRenderer>();
+        signal.Transform.LocalPosition = new Vector3(6.8f, 0f, 4f);
+        signal.Mesh = art.Props.Mesh(PropKind.TrafficLight, AreaPalettes.City);
+        signal.Material = art.Materials.Painted;
         return root;
-    }
-
-    private static void AddProp(Scene scene, GameObject root, Mesh mesh, Vector3 position)
-    {
-        var renderer = scene.CreateObject(mesh.Name, root.Transform).AddComponent<MeshRenderer>();
-        renderer.Transform.LocalPosition = position;
-        renderer.Mesh = mesh;
-        renderer.Material = scene.Host.GetModule<GameArt>().Materials.Painted;
     }
 }

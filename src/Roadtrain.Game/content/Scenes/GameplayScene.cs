@@ -58,6 +58,8 @@ public sealed partial class GameplayScene
         Fader fader = BuildUi(scene);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
+        BuildTraffic(scene);
+        BuildPolice(scene, convoy);
 
         BuildGround(scene);
         BuildRoad(scene, convoy);

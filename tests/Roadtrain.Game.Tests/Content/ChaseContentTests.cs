@@ -1,0 +1,83 @@
+using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Tuning;
+using Roadtrain.Game.Convoy;
+using Roadtrain.Game.World;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Physics;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+
+namespace Roadtrain.Game.Tests.Content;
+
+public sealed class ChaseContentTests
+{
+    private static GameHost GameplayHost()
+    {
+        GameHost host = HeadlessHost.Create();
+        RoadtrainContent.Install(host);
+        host.Scenes.LoadScene(GameplayScene.Name);
+        return host;
+    }
+
+    private static T Single<T>(GameHost host) where T : class
+    {
+        var found = new List<T>();
+        host.Scenes.ActiveScene!.GetComponents(found);
+        return Assert.Single(found);
+    }
+
+    private static T Field<T>(object target, string name) =>
+        (T)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target)!;
+
+    [Fact]
+    public void TrafficIsSlowerThanTheConvoyEverAndSharesItsLanes()
+    {
+        Tuning tuning = Tuning.LoadShipped();
+        float convoySlowest = tuning.Number("PlayerController", "_minSpeed");
+        float lane = tuning.Number("PlayerController", "_laneWidth");
+
+        Assert.True(tuning.Number("TrafficController", "_minSpeed") <= tuning.Number("TrafficController", "_maxSpeed"));
+        Assert.True(tuning.Number("TrafficController", "_maxSpeed") < convoySlowest,
+            "the fastest traffic must be slower than the slowest convoy, or it never falls behind");
+        Assert.True(tuning.Number("TrafficController", "_startOffset") > tuning.Number("TrafficController", "_endOffset"));
+        Assert.Equal(lane, tuning.Number("TrafficController", "_laneWidth"));
+        Assert.Equal(lane, tuning.Number("PoliceController", "_laneWidth"));
+        Assert.True(tuning.Number("PoliceController", "_minDistance") >= 0f);
+        Assert.True(tuning.Number("PoliceController", "_minDistance") <= tuning.Number("PoliceController", "_maxDistance"));
+    }
+
+    [Fact]
+    public void TheRunHasFourTrafficTemplatesAndTwoCruisersOnTheirLayers()
+    {
+        GameHost host = GameplayHost();
+        PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
+        TrafficController traffic = Single<TrafficController>(host);
+        PoliceController police = Single<PoliceController>(host);
+
+        List<Vehicle> templates = Field<List<Vehicle>>(traffic, "_vehicles");
+        Assert.True(templates.Count >= 4);
+        Assert.All(templates, t => Assert.Equal(layers.LayerOf(GameLayers.Traffic), t.GameObject.Layer));
+        Assert.All(templates, t => Assert.Null(t.GameObject.Scene));
+
+        List<Vehicle> cruisers = Field<List<Vehicle>>(police, "_vehicles");
+        Assert.Equal(2, cruisers.Count);
+        Assert.All(cruisers, c => Assert.Same(police.Transform, c.Transform.Parent));
+        Assert.All(cruisers, c => Assert.Equal(layers.LayerOf(GameLayers.Police), c.GameObject.Layer));
+        Assert.Equal(0f, police.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(GameLayers.Convoy, false)]
+    [InlineData(GameLayers.Police, false)]
+    [InlineData(GameLayers.Traffic, false)]
+    [InlineData(GameLayers.Crashed, true)]
+    [InlineData(GameLayers.Road, true)]
+    public void WrecksTouchOnlyEachOtherAndTheRoad(string layer, bool touches)
+    {
+        GameHost host = HeadlessHost.Create();
+        PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
+        GameLayers.Configure(layers);
+        Assert.Equal(touches, layers.Touch(layers.LayerOf(GameLayers.Crashed), layers.LayerOf(layer)));
+    }
+}
