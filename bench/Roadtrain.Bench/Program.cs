@@ -32,6 +32,9 @@ foreach (string scenario in scenarios)
         case "gameplay":
             Measure.Frames("gameplay (the whole game under autoplay, after one simulated minute)", GameplayScenario.Build(), warmUp: 3600, frames: 36_000);
             break;
+        case "road-streaming":
+            RoadStreamingScenario.Run(minutes: 10);
+            break;
         case "save-safety":
         {
             string directory = Path.Combine(Path.GetTempPath(), "roadtrain-save-safety-" + Guid.NewGuid().ToString("N"));
@@ -56,7 +59,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, save-safety, fuzz, soak");
             return 2;
     }
 }

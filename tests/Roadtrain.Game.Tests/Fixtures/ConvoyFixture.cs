@@ -53,9 +53,11 @@ internal sealed class ConvoyFixture
         }
     }
 
-    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null)
+    public ConvoyFixture(float fixedDeltaTime = 0.01f, Action<PlayerController>? tune = null, Action<Scene, PlayerController>? extra = null,
+        Action<GameHost>? beforeLoad = null)
     {
         Host = HeadlessHost.Create(fixedDeltaTime: fixedDeltaTime);
+        beforeLoad?.Invoke(Host);
         Audio = new RecordingAudioBackend();
         Host.GetModule<AudioModule>().Backend = Audio;
         Physics = Host.GetModule<PhysicsWorld>();

@@ -5,7 +5,10 @@ using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 
-/// <summary>A fade overlay on a canvas of its own: the fader on the canvas root, the overlay's group on a full-screen child.</summary>
+/// <summary>
+/// A fade overlay on a canvas of its own: the fader on the canvas root, the overlay's group on a full-screen child,
+/// placed hidden (inactive, transparent, letting input through).
+/// </summary>
 internal static class FaderFixture
 {
     public static Fader Add(Scene scene, float duration = 0.5f, bool fadeOutOnStart = false) => Add(scene, duration, fadeOutOnStart, out _);
@@ -19,6 +22,10 @@ internal static class FaderFixture
         rect.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         rect.GameObject.AddComponent<Image>();
         overlay = rect.GameObject.AddComponent<CanvasGroup>();
+        overlay.Alpha = 0f;
+        overlay.BlocksRaycasts = false;
+        overlay.Interactable = false;
+        rect.GameObject.SetActive(false);
         return canvas.AddComponent<Fader>().Set("_canvasGroup", overlay).Set("_duration", duration).Set("_fadeOutOnStart", fadeOutOnStart);
     }
 }
