@@ -1,3 +1,4 @@
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Bench.Reliability;
 
 namespace Roadtrain.Reliability.Tests;
@@ -7,7 +8,7 @@ public sealed class SoakTests
     [Fact]
     public void MinutesOfAutoplayKeepTheHeapAndTheSceneFlat()
     {
-        Soak.Report report = Soak.Run(minutes: 8);
+        Soak.Report report = Soak.Run(minutes: 8, scene: GameplayScene.Name);
 
         Assert.Equal(0, report.Exceptions);
         Assert.True(report.RunsCompleted >= 2, $"only {report.RunsCompleted} runs in eight minutes");

@@ -13,7 +13,7 @@ public static class Fuzz
 {
     public sealed record Report(int Seeds, int Frames, int Inputs, int RunsEnded, int Exceptions, IReadOnlyList<string> Violations);
 
-    public static Report Run(int firstSeed, int seeds, int framesPerSeed)
+    public static Report Run(int firstSeed, int seeds, int framesPerSeed, string? scene = null)
     {
         int inputs = 0, runs = 0, exceptions = 0;
         var violations = new List<string>();
@@ -28,7 +28,7 @@ public static class Fuzz
                 AutoplayBot.Install(host);
                 RandomInput input = RandomInput.Install(host, seed);
                 InvariantChecker checker = InvariantChecker.Install(host);
-                host.Scenes.LoadScene(RoadtrainContent.StartScene);
+                host.Scenes.LoadScene(scene ?? RoadtrainContent.StartScene);
                 host.Step(framesPerSeed);
                 inputs += input.Inputs;
                 runs += checker.RunsEnded;

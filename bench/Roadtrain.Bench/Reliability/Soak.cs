@@ -14,7 +14,7 @@ public static class Soak
 
     public sealed record Report(IReadOnlyList<Sample> Samples, int RunsCompleted, int Exceptions);
 
-    public static Report Run(int minutes, int seed = 1)
+    public static Report Run(int minutes, int seed = 1, string? scene = null)
     {
         const int FramesPerMinute = 60 * 60;
         string profile = Path.Combine(Path.GetTempPath(), "roadtrain-soak-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +23,7 @@ public static class Soak
             GameHost host = HeadlessHost.Create(seed: seed, profileDirectory: profile, rethrowExceptions: false);
             RoadtrainContent.Install(host);
             AutoplayBot bot = AutoplayBot.Install(host);
-            host.Scenes.LoadScene(RoadtrainContent.StartScene);
+            host.Scenes.LoadScene(scene ?? RoadtrainContent.StartScene);
             var samples = new List<Sample>(minutes);
             int gen1 = 0, gen2 = 0;
             for (int minute = 1; minute <= minutes; minute++)
