@@ -29,7 +29,9 @@ internal static class RoadStreamingScenario
     /// <summary>Reports, minute by minute, the templates cloned, the bytes allocated and the time per frame.</summary>
     public static void Run(int minutes)
     {
+        var build = System.Diagnostics.Stopwatch.StartNew();
         GameHost host = Build();
+        Console.WriteLine($"road-streaming: art, templates, bake and start layout in {build.Elapsed.TotalMilliseconds:0} ms");
         for (int minute = 1; minute <= minutes; minute++)
         {
             int clones = host.CloneCount;
