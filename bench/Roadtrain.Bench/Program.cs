@@ -29,6 +29,12 @@ foreach (string scenario in scenarios)
         case "ui":
             Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
             break;
+        case "gameplay":
+            Measure.Frames("gameplay (the whole game under autoplay, after one simulated minute)", GameplayScenario.Build(), warmUp: 3600, frames: 36_000);
+            break;
+        case "road-streaming":
+            RoadStreamingScenario.Run(minutes: 10);
+            break;
         case "save-safety":
         {
             string directory = Path.Combine(Path.GetTempPath(), "roadtrain-save-safety-" + Guid.NewGuid().ToString("N"));
@@ -37,8 +43,23 @@ foreach (string scenario in scenarios)
             Directory.Delete(directory, recursive: true);
             break;
         }
+        case "fuzz":
+        {
+            Fuzz.Report report = Fuzz.Run(firstSeed: 1, seeds: 50, framesPerSeed: 60 * 60 * 5);
+            Console.WriteLine($"fuzz: {report.Seeds} seeds, {report.Frames} frames, {report.Inputs} random inputs, {report.RunsEnded} runs ended, {report.Exceptions} exceptions, {report.Violations.Count} violations");
+            foreach (string violation in report.Violations) Console.WriteLine("  " + violation);
+            break;
+        }
+        case "soak":
+        {
+            Soak.Report report = Soak.Run(minutes: 60);
+            Console.WriteLine($"soak: 60 simulated minutes, {report.RunsCompleted} runs, {report.Exceptions} exceptions");
+            foreach (Soak.Sample s in report.Samples)
+                Console.WriteLine($"  minute {s.Minute}: heap {s.HeapBytes / 1024} KiB, {s.UpdatingComponents} updating components, {s.Clones} clones, gc1 {s.Gen1}, gc2 {s.Gen2}");
+            break;
+        }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, save-safety");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, save-safety, fuzz, soak");
             return 2;
     }
 }

@@ -5,4 +5,4 @@ using Roadtrain.Game.Progress;
 namespace Roadtrain.Game.Content;
 
 /// <summary>What one host's content consists of: the catalogue, the clips and the scene builders.</summary>
-public sealed record GameContent(Vehicles Vehicles, GameSounds Sounds, GameplayScene Gameplay);
+public sealed record GameContent(Vehicles Vehicles, GameSounds Sounds, GameplayScene Gameplay, GarageScene Garage);

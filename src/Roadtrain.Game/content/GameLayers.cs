@@ -11,6 +11,8 @@ public static class GameLayers
     public const string Crashed = "Crashed";
     public const string Pickup = "Pickup";
     public const string Road = "Road";
+    /// <summary>The garage's icon studio: seen only by the icon cameras, touching nothing.</summary>
+    public const string Icons = "Icons";
 
     public static void Configure(PhysicsLayers layers)
     {
@@ -20,6 +22,7 @@ public static class GameLayers
         layers.SetName(11, Crashed);
         layers.SetName(12, Pickup);
         layers.SetName(13, Road);
+        layers.SetName(14, Icons);
 
         for (int a = 0; a < PhysicsLayers.Count; a++)
         {

@@ -12,7 +12,7 @@ namespace Roadtrain.Game.Content;
 public static class RoadtrainContent
 {
     /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = GameplayScene.Name;
+    public const string StartScene = GarageScene.Name;
 
     public static GameContent Install(GameHost host)
     {
@@ -23,8 +23,9 @@ public static class RoadtrainContent
         host.SetModule(art);
         Vehicles vehicles = VehicleCatalogue.Build(layers, art);
         var sounds = new GameSounds();
-        var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning));
+        var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));
         host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);
+        host.Scenes.Register(GarageScene.Name, content.Garage.Build);
         return content;
     }
 }

@@ -1,5 +1,6 @@
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Progress;
 
@@ -8,12 +9,14 @@ public sealed class VehicleData
 {
     [DesignerField] private string _id;
     [DesignerField] private long _cost;
+    [DesignerField] private Sprite? _icon;
     [DesignerField] private GameObject _prefab;
 
-    public VehicleData(string id, long cost, GameObject prefab)
+    public VehicleData(string id, long cost, GameObject prefab, Sprite? icon = null)
     {
         _id = id;
         _cost = cost;
+        _icon = icon;
         _prefab = prefab;
     }
 
@@ -21,6 +24,9 @@ public sealed class VehicleData
     public string Id => _id;
 
     public long Cost => _cost;
+
+    /// <summary>Picture on the shop and crew slot buttons; none draws the button without one.</summary>
+    public Sprite? Icon => _icon;
 
     /// <summary>Template carrying a vehicle body, cloned for the garage and for each convoy vehicle.</summary>
     public GameObject Prefab => _prefab;

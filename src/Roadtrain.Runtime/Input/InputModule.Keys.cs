@@ -11,6 +11,7 @@ public sealed partial class InputModule
     public static KeyGesture GestureFor(Key key, KeyGestureLayout layout) => key switch
     {
         Key.Space or Key.A or Key.D => KeyGesture.Tap,
+        Key.Enter => layout == KeyGestureLayout.Garage ? KeyGesture.Tap : KeyGesture.None,
         Key.Up or Key.W => KeyGesture.SwipeUp,
         // In the garage Left shows the slot on the left, as a finger dragging the stage to the right would.
         Key.Left => layout == KeyGestureLayout.Garage ? KeyGesture.SwipeRight : KeyGesture.Tap,

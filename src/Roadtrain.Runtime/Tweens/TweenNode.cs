@@ -78,6 +78,12 @@ internal abstract class TweenNode
     public bool Goto(double time)
     {
         if (IsFinished) return Completed;
+        if (Target is SceneGraph.Component { IsDestroyed: true })
+        {
+            // A panel of an unloaded scene: its fade must not run its callbacks into a dead scene.
+            Kill();
+            return false;
+        }
         HasRun = true;
         if (time < Delay - Slack) return false;
         if (!Started)

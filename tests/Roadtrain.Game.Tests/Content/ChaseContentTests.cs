@@ -1,4 +1,5 @@
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.World;
@@ -15,7 +16,7 @@ public sealed class ChaseContentTests
     {
         GameHost host = HeadlessHost.Create();
         RoadtrainContent.Install(host);
-        host.Scenes.LoadScene(RoadtrainContent.StartScene);
+        host.Scenes.LoadScene(GameplayScene.Name);
         return host;
     }
 

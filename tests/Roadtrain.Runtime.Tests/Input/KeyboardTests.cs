@@ -29,6 +29,8 @@ public sealed class KeyboardTests
     [InlineData(Key.Left, KeyGestureLayout.Garage, "swipe 135,0")]
     [InlineData(Key.Right, KeyGestureLayout.Garage, "swipe -135,0")]
     [InlineData(Key.Space, KeyGestureLayout.Garage, "tap")]
+    [InlineData(Key.Enter, KeyGestureLayout.Garage, "tap")]
+    [InlineData(Key.Enter, KeyGestureLayout.Driving, "")]
     [InlineData(Key.Escape, KeyGestureLayout.Driving, "")]
     [InlineData(Key.Z, KeyGestureLayout.Garage, "")]
     public void KeysStandForGesturesOfTheLayout(Key key, KeyGestureLayout layout, string expected)

@@ -124,6 +124,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AValueTweenWhoseTargetComponentIsDestroyedEndsWithoutItsCallbacks()
+    {
+        var f = new TweenFixture();
+        var target = f.Object.AddComponent<Marker>();
+        bool completed = false;
+        int updates = 0;
+        f.Tweens.Float(0f, 1f, 0.5f, _ => { }).SetTarget(target).SetDelay(0.2f).OnUpdate(() => updates++).OnComplete(() => completed = true);
+        f.StepTo(0.1);
+        f.Object.Destroy();
+        f.StepTo(1.0);
+
+        Assert.Equal(0, updates);
+        Assert.False(completed);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
+
+    private sealed class Marker : Roadtrain.Runtime.SceneGraph.Behaviour;
+
+    [Fact]
     public void KillInsideOwnUpdateCallbackStopsAtThatStep()
     {
         var f = new TweenFixture();

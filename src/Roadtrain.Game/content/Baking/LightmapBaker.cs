@@ -32,6 +32,7 @@ public static class LightmapBaker
         for (int p = 0; p < baker.Prefabs.Count; p++)
         {
             GameObject prefab = baker.Prefabs[p];
+            renderers.Clear();
             prefab.GetComponentsInChildren(renderers, includeInactive: true);
             for (int r = 0; r < renderers.Count; r++)
             {

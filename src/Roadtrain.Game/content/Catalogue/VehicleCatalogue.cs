@@ -30,7 +30,7 @@ public static class VehicleCatalogue
         foreach (Entry entry in Entries)
         {
             GameObject template = VehicleTemplates.Create(entry.Id, layer, art.Vehicles.Model(entry.Style), art.Materials);
-            all.Add(new VehicleData(entry.Id, entry.Cost, template));
+            all.Add(new VehicleData(entry.Id, entry.Cost, template, VehicleIcons.Create(entry.Id)));
         }
         return new Vehicles(all, all.GetRange(0, 3));
     }

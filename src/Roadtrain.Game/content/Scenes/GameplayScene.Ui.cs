@@ -22,7 +22,7 @@ public sealed partial class GameplayScene
         BuildHud(scene, kit);
         TutorialPanel.Parts tutorial = TutorialPanel.Build(kit, scene, TutorialLayer);
         BuildGameOver(scene, kit, tutorial);
-        return BuildFader(scene, kit);
+        return ScreenFader.Build(kit, scene, FaderLayer, _tuning);
     }
 
     private void BuildHud(Scene scene, UiKit kit)
@@ -70,10 +70,9 @@ public sealed partial class GameplayScene
         Label coins = kit.Label(card, "Coins", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -686f), UiStyle.Big * 1.3f, UiStyle.Coin, text: "0");
 
         Button[] buttons = kit.ButtonRow(card, "Buttons", UiStyle.Bottom, new Vector2(780f, 150f), new Vector2(0f, 64f),
-            ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
-        ChangeSceneButton playAgain = buttons[0].GameObject.AddComponent<ChangeSceneButton>()
-            .Set("_button", buttons[0]).Set("_sceneName", Name);
-        _tuning.Apply(playAgain, "ChangeSceneButton");
+            ("Garage", "GARAGE", UiStyle.Secondary), ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
+        AddSceneChange(buttons[0], GarageScene.Name);
+        AddSceneChange(buttons[1], Name);
 
         Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()
@@ -86,14 +85,9 @@ public sealed partial class GameplayScene
         _tuning.Apply(panel, "GameOverPanel");
     }
 
-    private Fader BuildFader(Scene scene, UiKit kit)
+    private void AddSceneChange(Button button, string sceneName)
     {
-        RectTransform canvas = kit.Canvas(scene, "FadeCanvas", FaderLayer);
-        RectTransform overlay = kit.Fill(canvas, "Overlay");
-        kit.Paint(overlay, UiStyle.Overlay, 0f);
-        CanvasGroup group = kit.Group(overlay);
-        Fader fader = canvas.GameObject.AddComponent<Fader>().Set("_canvasGroup", group);
-        _tuning.Apply(fader, "Fader");
-        return fader;
+        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set("_button", button).Set("_sceneName", sceneName);
+        _tuning.Apply(change, "ChangeSceneButton");
     }
 }

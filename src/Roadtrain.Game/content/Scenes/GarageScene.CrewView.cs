@@ -1,0 +1,56 @@
+using System.Numerics;
+using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Garage;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Content.Scenes;
+
+// The all-slots view: title, the three crew slot buttons, the play button and the tutorial on demand.
+public sealed partial class GarageScene
+{
+    private static readonly Vector2 CrewCell = new(300f, 240f);
+
+    private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable);
+
+    private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand)
+    {
+        RectTransform view = kit.Fill(views, "CrewView");
+        Showable showable = AddShowable(kit, view, "CrewView");
+
+        kit.Label(view, "Title", UiStyle.TopLeft, new Vector2(600f, 110f), new Vector2(52f, -52f), UiStyle.Title, UiStyle.Text, TextAnchor.MiddleLeft, text: "GARAGE", shadow: true);
+        kit.Label(view, "Subtitle", UiStyle.TopLeft, new Vector2(600f, 56f), new Vector2(56f, -162f), UiStyle.Caption, UiStyle.Muted, TextAnchor.MiddleLeft, FontWeight.Regular, "YOUR CONVOY");
+
+        Button help = kit.Button(view, "HelpButton", UiStyle.TopRight, new Vector2(110f, 110f), new Vector2(-40f, -200f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
+        help.GameObject.AddComponent<ShowTutoriaButton>()
+            .Set("_canvasGroup", onDemand.Group).Set("_showButton", help)
+            .Set("_confirmButton", onDemand.Confirm).Set("_closeButton", onDemand.Close);
+
+        Image tray = kit.Panel(view, "CrewTray", UiStyle.Bottom, new Vector2(1040f, 370f), new Vector2(0f, 290f), Tray, UiStyle.CardRadius);
+        kit.Label(tray.RectTransform, "Hint", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -22f), UiStyle.Caption * 0.9f, UiStyle.Muted,
+            weight: FontWeight.Regular, text: "TAP A SLOT TO CHANGE ITS VEHICLE");
+        RectTransform container = kit.Box(tray.RectTransform, "CrewSlots", UiStyle.Center, CrewCell, new Vector2(0f, -26f));
+        container.GameObject.AddComponent<GridLayoutGroup>().Set("_cellSize", CrewCell).Set("_spacing", 34f);
+
+        CrewSlotsPanel panel = view.GameObject.AddComponent<CrewSlotsPanel>()
+            .Set("_slotPrefab", CrewSlotTemplate(kit))
+            .Set("_container", container);
+        _tuning.Apply(panel, "CrewSlotsPanel");
+
+        Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(640f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
+        PlayNowButton playNow = play.GameObject.AddComponent<PlayNowButton>()
+            .Set("_button", play)
+            .Set("_sceneName", GameplayScene.Name)
+            .Set("_tutorialCanvasGroup", gate.Group)
+            .Set("_tutorialConfirm", gate.Confirm)
+            .Set("_tutorialClose", gate.Close);
+        _tuning.Apply(playNow, "ChangeSceneButton");
+        return new CrewView(panel, showable);
+    }
+
+    private static SelectCrewSlotButton CrewSlotTemplate(UiKit kit)
+    {
+        (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "CrewSlot", CrewCell);
+        return rect.GameObject.AddComponent<SelectCrewSlotButton>().Set("_button", button).Set("_icon", icon);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Garage;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Content.Scenes;
+
+// The slot view: the back button, the shop row, and the select / selected / buy buttons with the price.
+public sealed partial class GarageScene
+{
+    private static readonly Vector2 ShopCell = new(260f, 260f);
+    private static readonly Vector2 ActionSize = new(600f, 170f);
+    private static readonly Vector2 ActionPosition = new(0f, 100f);
+
+    private sealed record SlotView(AvailableVehiclesPanel Panel, Showable Showable);
+
+    private SlotView BuildSlotView(UiKit kit, RectTransform views)
+    {
+        RectTransform view = kit.Fill(views, "SlotView");
+        Showable showable = AddShowable(kit, view, "SlotView");
+
+        Button back = kit.Button(view, "BackButton", UiStyle.TopLeft, new Vector2(280f, 120f), new Vector2(40f, -52f), UiStyle.Secondary, "\u2039 BACK");
+        back.GameObject.AddComponent<ShowAllGarageSlotsButton>().Set("_button", back);
+
+        Image tray = kit.Panel(view, "ShopTray", UiStyle.Bottom, new Vector2(1080f, 440f), new Vector2(0f, 310f), Tray, 0f);
+        kit.Label(tray.RectTransform, "Heading", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -20f), UiStyle.Caption * 0.9f, UiStyle.Muted,
+            weight: FontWeight.Regular, text: "VEHICLES");
+
+        // The row: a masked viewport across the screen whose content the grid pads so any item can be centred.
+        RectTransform viewport = tray.RectTransform.CreateChild("Row");
+        viewport.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), UiStyle.Center, new Vector2(0f, 360f), new Vector2(0f, -24f));
+        kit.Paint(viewport, Color.Clear, 0f);
+        viewport.GameObject.AddComponent<RectMask>();
+        RectTransform content = kit.Box(viewport, "Items", UiStyle.Left, ShopCell, Vector2.Zero);
+        GridLayoutGroup grid = content.GameObject.AddComponent<GridLayoutGroup>()
+            .Set("_cellSize", ShopCell).Set("_spacing", 44f).Set("_padEndsToCentre", true);
+        ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>().Set("_content", content);
+
+        Button select = kit.Button(view, "SelectButton", UiStyle.Bottom, ActionSize, ActionPosition, SelectBlue, "SELECT", UiStyle.Big);
+        Button selected = kit.Button(view, "SelectedButton", UiStyle.Bottom, ActionSize, ActionPosition, UiStyle.Secondary, "\u2713 SELECTED", UiStyle.Big * 0.85f, UiStyle.Muted);
+        Button buy = kit.Button(view, "BuyButton", UiStyle.Bottom, ActionSize, ActionPosition, UiStyle.Primary, "", UiStyle.Big);
+        kit.Label(buy.RectTransform, "BuyCaption", UiStyle.Left, new Vector2(220f, 140f), new Vector2(56f, 0f), UiStyle.Big, UiStyle.Text, TextAnchor.MiddleLeft, text: "BUY");
+        kit.CoinIcon(buy.RectTransform, "CoinIcon", UiStyle.Right, 70f, new Vector2(-256f, 0f));
+        Label cost = kit.Label(buy.RectTransform, "Cost", UiStyle.Right, new Vector2(190f, 140f), new Vector2(-50f, 0f), UiStyle.Big * 0.9f, UiStyle.Text,
+            TextAnchor.MiddleRight, text: "0");
+        // Nothing is centred until the row first snaps.
+        select.GameObject.SetActive(false);
+        selected.GameObject.SetActive(false);
+        buy.GameObject.SetActive(false);
+
+        AvailableVehiclesPanel panel = tray.GameObject.AddComponent<AvailableVehiclesPanel>()
+            .Set("_slotPrefab", ShopItemTemplate(kit))
+            .Set("_container", content)
+            .Set("_scrollRect", scroll)
+            .Set("_gridLayoutGroup", grid)
+            .Set("_selectButton", select)
+            .Set("_selectedButton", selected)
+            .Set("_buyButton", buy)
+            .Set("_buyCost", cost);
+        _tuning.Apply(panel, "AvailableVehiclesPanel");
+        return new SlotView(panel, showable);
+    }
+
+    /// <summary>A shop item: a card with the vehicle's icon, and a padlock over a dimmed card while it is not owned.</summary>
+    private static SelectVehicleSlotButton ShopItemTemplate(UiKit kit)
+    {
+        (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "ShopItem", ShopCell);
+        RectTransform locked = kit.Fill(rect, "Locked");
+        kit.Paint(locked, UiStyle.Dim, UiStyle.ButtonRadius);
+        RectTransform padlock = kit.Box(locked, "Padlock", UiStyle.Center, new Vector2(110f, 150f), new Vector2(0f, -6f));
+        Color steel = Color.FromHex(0xE6EAF2);
+        kit.Panel(padlock, "ShackleLeft", UiStyle.TopLeft, new Vector2(18f, 72f), new Vector2(14f, -8f), steel, 9f);
+        kit.Panel(padlock, "ShackleRight", UiStyle.TopRight, new Vector2(18f, 72f), new Vector2(-14f, -8f), steel, 9f);
+        kit.Panel(padlock, "ShackleTop", UiStyle.Top, new Vector2(82f, 18f), Vector2.Zero, steel, 9f);
+        kit.Panel(padlock, "Body", UiStyle.Bottom, new Vector2(110f, 86f), Vector2.Zero, UiStyle.Accent, 16f);
+        kit.Panel(padlock, "Keyhole", UiStyle.Bottom, new Vector2(18f, 34f), new Vector2(0f, 26f), UiStyle.Ink, 9f);
+        return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set("_button", button).Set("_icon", icon).Set("_locked", locked);
+    }
+}

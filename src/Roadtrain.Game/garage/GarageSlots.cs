@@ -1,0 +1,148 @@
+using Roadtrain.Game.Progress;
+using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Tweens;
+
+namespace Roadtrain.Game.Garage;
+
+/// <summary>
+/// The garage stage: which crew slot the camera frames, whether the shop (single-slot focus) or the crew panel
+/// (all-slots view) is on screen, the transitions between the two, and the garage's taps and swipes.
+/// What a slot shows is a display: the shop previews vehicles in the focused slot, and leaving a slot puts the
+/// profile's vehicle back there.
+/// </summary>
+public sealed class GarageSlots : Behaviour
+{
+    private const float TransitionPause = 0.01f;
+
+    [DesignerField] private AvailableVehiclesPanel _availableVehiclesPanel = null!;
+    [DesignerField] private CrewSlotsPanel _crewSlotsPanel = null!;
+    [DesignerField] private GarageCameraController _garageCameraController = null!;
+    [DesignerField] private Transform _pointOfInterest = null!;
+    [DesignerField] private float _pointOfInterestMoveDuration;
+    [DesignerField] private Showable _crewView = null!;
+    [DesignerField] private Showable _slotView = null!;
+    [DesignerField] private List<GarageSlot> _slots = new();
+    [Inject] private PlayerDataManager _playerDataManager = null!;
+
+    private int _currentSlot;
+    private bool _inSingleSlotFocus;
+    private TweenRunner _tweens = null!;
+    private TouchGestures _gestures = null!;
+    private Action<Finger> _onSwipe = null!;
+    private Action<Finger> _onTap = null!;
+    private Action _enterSingleSlotFocus = null!;
+    private Action _leaveSingleSlotFocus = null!;
+
+    public List<GarageSlot> Slots => _slots;
+
+    /// <summary>True once the way into single-slot focus has finished, false once the way back has.</summary>
+    public bool InSingleSlotFocus => _inSingleSlotFocus;
+
+    public int GetCurrentSlotIndex() => _currentSlot;
+
+    /// <summary>What the focused slot shows, which may be a preview rather than the profile's vehicle.</summary>
+    public VehicleData? GetCurrentSlotVehicleData() => _slots[_currentSlot].VehicleData;
+
+    /// <summary>Previews a vehicle in the focused slot; the profile is not changed.</summary>
+    public void SetCurrentSlotVehicleData(VehicleData vehicleData) => _slots[_currentSlot].VehicleData = vehicleData;
+
+    /// <summary>Every slot shows the profile's vehicle for it.</summary>
+    public void SetupVehicles()
+    {
+        for (int i = 0; i < _slots.Count; i++) _slots[i].VehicleData = _playerDataManager.Slots[i];
+    }
+
+    protected override void Awake()
+    {
+        _onSwipe = OnSwipe;
+        _onTap = OnTap;
+        _enterSingleSlotFocus = () => _inSingleSlotFocus = true;
+        _leaveSingleSlotFocus = () => _inSingleSlotFocus = false;
+    }
+
+    protected override void Start()
+    {
+        _tweens = Host.GetModule<TweenRunner>();
+        _gestures = Host.GetModule<InputModule>().Gestures;
+        _currentSlot = _slots.Count / 2;
+        _garageCameraController.Target = _pointOfInterest;
+        SetupVehicles();
+        _tweens.Sequence().Append(_slotView.Hide()).Append(_crewView.Show());
+        SetAllSlotsViewFocus();
+        _gestures.Swipe += _onSwipe;
+        _gestures.Tap += _onTap;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gestures is null) return;
+        _gestures.Swipe -= _onSwipe;
+        _gestures.Tap -= _onTap;
+    }
+
+    /// <summary>Focuses a slot and glides the camera's target there; the slot left behind gets the profile's vehicle back once the glide ends.</summary>
+    public Tween UpdateSlotFocus(int index)
+    {
+        int leftIndex = _currentSlot;
+        GarageSlot left = _slots[leftIndex];
+        _currentSlot = Math.Clamp(index, 0, _slots.Count - 1);
+        _crewSlotsPanel.SetSelected(index);
+        _pointOfInterest.DoKill();
+        return _pointOfInterest.DoLocalMove(_slots[_currentSlot].Transform.LocalPosition, _pointOfInterestMoveDuration)
+            .SetEase(Ease.OutCubic)
+            .OnComplete(() =>
+            {
+                VehicleData profileVehicle = _playerDataManager.Slots[leftIndex];
+                if (left.VehicleData != profileVehicle) left.VehicleData = profileVehicle;
+            });
+    }
+
+    /// <summary>The way into single-slot focus: the crew view gives way to the shop while the camera moves to the slot.</summary>
+    public Tween SetSlotViewFocus(int index)
+    {
+        Sequence move = _tweens.Sequence().AppendInterval(TransitionPause).Append(UpdateSlotFocus(index));
+        _tweens.Sequence().Append(_crewView.Hide()).Append(_inSingleSlotFocus ? _crewView.Show() : _slotView.Show());
+        move.OnComplete(_enterSingleSlotFocus);
+        return move;
+    }
+
+    /// <summary>The way back to the all-slots view; the crew buttons show the profile's slots again.</summary>
+    public Tween SetAllSlotsViewFocus()
+    {
+        _crewSlotsPanel.UpdateIcons();
+        Sequence sequence = _tweens.Sequence().AppendInterval(TransitionPause);
+        if (_inSingleSlotFocus)
+        {
+            _tweens.Sequence().Append(_slotView.Hide()).Append(_crewView.Show());
+            sequence.AppendInterval(TransitionPause).Append(UpdateSlotFocus(_currentSlot));
+            sequence.OnComplete(_leaveSingleSlotFocus);
+        }
+        else
+        {
+            _crewSlotsPanel.SetSelected(_currentSlot);
+        }
+        return sequence;
+    }
+
+    private void OnTap(Finger finger)
+    {
+        if (finger.StartedOverUi) return;
+        if (_inSingleSlotFocus) SetAllSlotsViewFocus();
+        else SetSlotViewFocus(_currentSlot);
+    }
+
+    private void OnSwipe(Finger finger)
+    {
+        if (finger.StartedOverUi) return;
+        float x = finger.SwipeScreenDelta.X, y = finger.SwipeScreenDelta.Y;
+        if (!(MathF.Abs(x) > MathF.Abs(y))) return;
+        // A finger moving left drags the stage left, bringing the slot on the right into view.
+        int target = Math.Clamp(x < 0f ? _currentSlot + 1 : _currentSlot - 1, 0, _slots.Count - 1);
+        UpdateSlotFocus(target);
+        _availableVehiclesPanel.SelectInitialSlot(false);
+    }
+}

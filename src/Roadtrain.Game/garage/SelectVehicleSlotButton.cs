@@ -1,0 +1,43 @@
+using Roadtrain.Game.Progress;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Garage;
+
+/// <summary>An item of the shop's row: the vehicle's icon, and a lock over it while the vehicle is not owned.</summary>
+public sealed class SelectVehicleSlotButton : GarageSlotButton
+{
+    [DesignerField] private RectTransform _locked = null!;
+    [Inject] private PlayerDataManager _playerDataManager = null!;
+    private Action<VehicleData> _onVehicleBought = null!;
+
+    /// <summary>Raised with this item when it is clicked.</summary>
+    public event Action<SelectVehicleSlotButton>? OnVehicleSlotClicked;
+
+    /// <summary>The lock overlay; active exactly while the vehicle is not owned.</summary>
+    public RectTransform Locked => _locked;
+
+    protected override void Awake() => _onVehicleBought = OnVehicleBought;
+
+    protected override void Start()
+    {
+        base.Start();
+        _playerDataManager.OnVehicleBought += _onVehicleBought;
+    }
+
+    protected override void OnDestroy() => _playerDataManager.OnVehicleBought -= _onVehicleBought;
+
+    protected override void OnClick() => OnVehicleSlotClicked?.Invoke(this);
+
+    public override void SetVehicleData(VehicleData? vehicleData)
+    {
+        base.SetVehicleData(vehicleData);
+        UpdateLockedState();
+    }
+
+    public void UpdateLockedState() =>
+        _locked.GameObject.SetActive(!_playerDataManager.BoughtVehicles.Contains(VehicleData!));
+
+    private void OnVehicleBought(VehicleData vehicleData) => UpdateLockedState();
+}
