@@ -63,6 +63,6 @@ internal static class Program
     {
         if (host.FindModule<AutoplayBot>() is not { } bot) return [];
         CultureInfo c = CultureInfo.InvariantCulture;
-        return [new("runsCompleted", bot.RunsCompleted.ToString(c)), new("points", Math.Truncate(bot.LastRunPoints).ToString(c))];
+        return [new("runsCompleted", bot.RunsCompleted.ToString(c)), new("points", Math.Truncate(bot.LastRunPoints).ToString(c)), new("purchases", bot.Purchases.ToString(c))];
     }
 }

@@ -1,37 +1,28 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Convoy;
-using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
-using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Autoplay;
 
 /// <summary>
-/// Plays the game through its keys, as a player would: dodges what is ahead on "Traffic", boosts on a full tank and
-/// starts a new run after each game over. Its reactions are seeded and imperfect, so runs end.
+/// Plays the game through its input, as a player would. In the garage it buys the cheapest vehicle it can afford,
+/// puts it into the crew slot holding the cheapest vehicle and presses play; on the road it dodges what is ahead on
+/// "Traffic" and boosts on a full tank; after each game over it presses the panel's garage button. Its reactions are
+/// seeded and imperfect, so runs end. Buttons are pressed with pointer presses and releases on their screen rect.
 /// </summary>
-public sealed class AutoplayBot : IFrameHook
+public sealed partial class AutoplayBot : IFrameHook
 {
-    private const float RayHeight = 0.25f;
-    private const float RestartDelay = 2.5f;
-    private const float MinTurnInterval = 0.55f;
-
     private readonly ScriptedInputSource _input = new();
     private readonly RandomSource _random;
-    private readonly List<PlayerController> _found = new();
+    private UiEventSystem _ui = null!;
     private Scene? _scene;
-    private PlayerController? _controller;
-    private PhysicsWorld _physics = null!;
-    private LayerMask _traffic;
-    private float _lastTurn = float.NegativeInfinity;
-    private float _gameOverAt = float.NaN;
-    private float _reaction;
-    private SceneLoadOperation? _restart;
+    private Vector2? _pendingRelease;
 
     private AutoplayBot(int seed) => _random = new RandomSource(seed);
 
@@ -41,13 +32,17 @@ public sealed class AutoplayBot : IFrameHook
     /// <summary>Points of the last completed run.</summary>
     public double LastRunPoints { get; private set; }
 
+    /// <summary>Vehicles bought in the garage.</summary>
+    public int Purchases { get; private set; }
+
     public static AutoplayBot Install(GameHost host)
     {
         var bot = new AutoplayBot(host.Options.Seed ^ 0x5EED);
         bot._physics = host.GetModule<PhysicsWorld>();
         bot._traffic = bot._physics.Layers.Mask(GameLayers.Traffic);
+        bot._ui = host.GetModule<UiModule>().Events;
         host.GetModule<InputModule>().AddSource(bot._input);
-        // Decides after the frame; its keys arrive at the next input step.
+        // Decides after the frame; its presses arrive at the next input step.
         host.AddFrameHook(FramePhase.LateUpdate, bot);
         host.SetModule(bot);
         return bot;
@@ -55,67 +50,56 @@ public sealed class AutoplayBot : IFrameHook
 
     public void RunFrameStep(GameHost host)
     {
-        PlayerController? controller = ControllerOf(host.Scenes.ActiveScene);
-        if (controller is null || !controller.IsRunning) return;
-        float now = host.Time.Time;
-
-        if (controller.IsGameOver)
+        // A press is released on the next frame, where it began: a click.
+        if (_pendingRelease is { } release)
         {
-            if (float.IsNaN(_gameOverAt))
-            {
-                _gameOverAt = now;
-                RunsCompleted++;
-                LastRunPoints = host.GetModule<Injector>().ScopeOf(_scene!).Resolve<GameplayDataManager>().Points;
-            }
-            else if (now - _gameOverAt >= RestartDelay && _restart is null)
-            {
-                _restart = host.Scenes.LoadSceneAsync(_scene!.Name);
-                if (_restart is not null) _restart.AllowSceneActivation = true;
-            }
+            _input.Release(release);
+            _pendingRelease = null;
             return;
         }
-
-        Vehicle? lead = controller.MainVehicle;
-        if (lead is null) return;
-        float speed = controller.CurrentSpeed;
-        float lookAhead = MathF.Max(6f, speed * _reaction);
-        Vector3 front = lead.Transform.Position + new Vector3(0f, RayHeight, 0.5f * lead.Length);
-        float laneX = controller.LaneWidth * controller.CurrentLane;
-        bool blocked = Ahead(new Vector3(laneX, front.Y, front.Z), lookAhead);
-
-        if (blocked && now - _lastTurn >= MinTurnInterval)
-        {
-            // The other lane must be clear from a little behind the lead to the look-ahead.
-            var otherStart = new Vector3(-laneX, front.Y, front.Z - lead.Length - 1f);
-            if (!Ahead(otherStart, lookAhead + lead.Length + 1f))
-            {
-                _input.PressKey(Key.Space);
-                _lastTurn = now;
-                _reaction = _random.Range(0.15f, 0.9f);
-            }
-        }
-        else if (!blocked && controller.BoostCapacity >= controller.MaxBoostCapacity && !controller.DuringBoost)
-        {
-            _input.PressKey(Key.Up);
-        }
-    }
-
-    private bool Ahead(Vector3 origin, float length) => _physics.Raycast(origin, Vector3.UnitZ, length, _traffic, true, out _);
-
-    private PlayerController? ControllerOf(Scene? scene)
-    {
-        if (scene is null) return null;
+        Scene? scene = host.Scenes.ActiveScene;
+        if (scene is null) return;
         if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
-            _found.Clear();
-            scene.GetComponents(_found);
-            _controller = _found.Count > 0 ? _found[0] : null;
-            _gameOverAt = float.NaN;
-            _restart = null;
-            _lastTurn = float.NegativeInfinity;
-            _reaction = _random.Range(0.15f, 0.9f);
+            EnterScene(scene);
         }
-        return _controller;
+        float now = host.Time.Time;
+        if (_garage is not null) PlayGarage(now);
+        else if (_controller is not null) Drive(host, now);
+    }
+
+    private void EnterScene(Scene scene)
+    {
+        EnterGarage(scene);
+        EnterRun(scene);
+    }
+
+    /// <summary>Presses the button if a pointer on its centre would reach it (nothing covers it, its groups take input).</summary>
+    private bool TryClick(Button button)
+    {
+        if (!button.IsInteractable) return false;
+        Vector2 centre = button.RectTransform.WorldRect.Center;
+        Graphic? hit = _ui.Raycast(centre);
+        if (hit is null || !IsUnder(hit.Transform, button.Transform)) return false;
+        _input.Press(centre);
+        _pendingRelease = centre;
+        return true;
+    }
+
+    private static bool IsUnder(Transform? t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static T? Find<T>(Scene scene, List<T> buffer) where T : class
+    {
+        buffer.Clear();
+        scene.GetComponents(buffer);
+        return buffer.Count > 0 ? buffer[0] : null;
     }
 }

@@ -18,7 +18,11 @@ public class ChangeSceneButton : Behaviour
 
     private bool _fadeCompleted;
 
-    protected string SceneName => _sceneName;
+    /// <summary>The scene this button changes to.</summary>
+    public string SceneName => _sceneName;
+
+    /// <summary>The button that starts the change.</summary>
+    public Button Button => _button;
 
     protected bool FadeCompleted => _fadeCompleted;
 

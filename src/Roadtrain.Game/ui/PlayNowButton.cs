@@ -18,6 +18,9 @@ public sealed class PlayNowButton : ChangeSceneButton
 
     private bool _tutorialConfirmed;
 
+    /// <summary>The tutorial's confirm button, which a bot presses like a player.</summary>
+    internal Button TutorialConfirm => _tutorialConfirm;
+
     protected override IEnumerator SceneTransition()
     {
         _tutorialCanvasGroup.Alpha = 0f;

@@ -66,13 +66,14 @@ internal sealed class Tweener : TweenNode
 
     protected override void Advance(double local, int loop, bool final)
     {
-        if (_property == TweenProperty.None) return;
-        if (_transform is { GameObject.IsDestroyed: true })
+        if (_transform is { GameObject.IsDestroyed: true } || Target is SceneGraph.Component { IsDestroyed: true })
         {
-            // An endless spin on a destroyed object would otherwise live forever.
+            // An endless spin on a destroyed object would otherwise live forever, and a fade of a panel that went
+            // with its scene would complete into code of a component that is gone.
             Kill();
             return;
         }
+        if (_property == TweenProperty.None) return;
         float p;
         if (final) p = LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f;
         else

@@ -21,6 +21,22 @@ public sealed class CanvasGroupFadeTests
     }
 
     [Fact]
+    public void AFadeOfAGroupWhoseObjectIsDestroyedEndsWithoutCompleting()
+    {
+        var rig = new UiRig();
+        CanvasGroup group = rig.Panel("Hud", 0f, false, false);
+        int completed = 0;
+        Tween fade = group.DoFade(1f, 1f).SetDelay(0.5f).OnComplete(() => completed++);
+        rig.Host.Step(10);
+
+        group.GameObject.Destroy();
+        rig.Host.Step(120);
+
+        Assert.False(fade.IsActive());
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
     public void KillByGroupStopsTheFadeWhereItStands()
     {
         var rig = new UiRig();

@@ -13,6 +13,7 @@ public sealed partial class GarageScene
     private static readonly Vector2 ShopCell = new(260f, 260f);
     private static readonly Vector2 ActionSize = new(600f, 170f);
     private static readonly Vector2 ActionPosition = new(0f, 100f);
+    private static readonly Color LockShade = Color.FromHex(0x05070D, 0.45f);
 
     private sealed record SlotView(AvailableVehiclesPanel Panel, Showable Showable);
 
@@ -68,14 +69,15 @@ public sealed partial class GarageScene
     {
         (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "ShopItem", ShopCell);
         RectTransform locked = kit.Fill(rect, "Locked");
-        kit.Paint(locked, UiStyle.Dim, UiStyle.ButtonRadius);
-        RectTransform padlock = kit.Box(locked, "Padlock", UiStyle.Center, new Vector2(110f, 150f), new Vector2(0f, -6f));
+        kit.Paint(locked, LockShade, UiStyle.ButtonRadius);
+        // A small padlock in the corner, so the locked vehicle still shows.
+        RectTransform padlock = kit.Box(locked, "Padlock", UiStyle.TopRight, new Vector2(64f, 86f), new Vector2(-18f, -16f));
         Color steel = Color.FromHex(0xE6EAF2);
-        kit.Panel(padlock, "ShackleLeft", UiStyle.TopLeft, new Vector2(18f, 72f), new Vector2(14f, -8f), steel, 9f);
-        kit.Panel(padlock, "ShackleRight", UiStyle.TopRight, new Vector2(18f, 72f), new Vector2(-14f, -8f), steel, 9f);
-        kit.Panel(padlock, "ShackleTop", UiStyle.Top, new Vector2(82f, 18f), Vector2.Zero, steel, 9f);
-        kit.Panel(padlock, "Body", UiStyle.Bottom, new Vector2(110f, 86f), Vector2.Zero, UiStyle.Accent, 16f);
-        kit.Panel(padlock, "Keyhole", UiStyle.Bottom, new Vector2(18f, 34f), new Vector2(0f, 26f), UiStyle.Ink, 9f);
+        kit.Panel(padlock, "ShackleLeft", UiStyle.TopLeft, new Vector2(11f, 42f), new Vector2(8f, -5f), steel, 5f);
+        kit.Panel(padlock, "ShackleRight", UiStyle.TopRight, new Vector2(11f, 42f), new Vector2(-8f, -5f), steel, 5f);
+        kit.Panel(padlock, "ShackleTop", UiStyle.Top, new Vector2(48f, 11f), Vector2.Zero, steel, 5f);
+        kit.Panel(padlock, "Body", UiStyle.Bottom, new Vector2(64f, 50f), Vector2.Zero, UiStyle.Accent, 10f);
+        kit.Panel(padlock, "Keyhole", UiStyle.Bottom, new Vector2(11f, 20f), new Vector2(0f, 15f), UiStyle.Ink, 5f);
         return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set("_button", button).Set("_icon", icon).Set("_locked", locked);
     }
 }
