@@ -13,6 +13,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--fixed-dt", "-1" }, "--fixed-dt needs a duration in seconds above 0 and at most 1, not '-1'")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--window-size", "960" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960'")]
+    [InlineData(new[] { "--window-size", "960x-5" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960x-5'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--render-bench", "--headless" }, "--render-bench needs a window; it cannot be combined with --headless")]
     public void BadOptionsSayWhatIsWrong(string[] args, string message)
@@ -26,12 +28,12 @@ public sealed class CommandLineTests
     {
         CommandLineOptions options = CommandLineParser.Parse(
             ["--profile-dir", "/tmp/p", "--seed", "-4", "--scene", "Boot", "--headless", "--frames", "30",
-             "--fixed-dt", "0.02", "--autoplay", "--stats"]);
+             "--fixed-dt", "0.02", "--autoplay", "--stats", "--window-size", "960x540"]);
 
         Assert.Equal(new CommandLineOptions
         {
             ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
-            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true,
+            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540),
         }, options);
     }
 

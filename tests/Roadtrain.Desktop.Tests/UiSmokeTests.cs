@@ -39,16 +39,7 @@ public sealed class UiSmokeTests : IClassFixture<UiSmokeTests.Screenshot>
     public void LabelsAreDrawnInTheirColourOnTheirBackground(string name, uint rgb)
     {
         Rect rect = _shot.RectOf(name);
-        var text = Runtime.Mathematics.Color.FromHex(rgb);
-        int inText = 0, samples = 0;
-        for (float y = rect.Y; y < rect.YMax; y += 1f)
-        {
-            for (float x = rect.X; x < rect.XMax; x += 1f)
-            {
-                samples++;
-                if (Screenshot.Distance(_shot.At(x, y), text) < 60) inText++;
-            }
-        }
+        (int inText, int samples) = _shot.CountNear(rect, Runtime.Mathematics.Color.FromHex(rgb));
         // Glyph strokes cover a real part of the box, but far from all of it: text, not a filled rectangle.
         Assert.True(inText > samples / 40 && inText < samples / 2, $"{inText} of {samples} pixels of '{name}' are in the text colour");
     }
@@ -56,59 +47,34 @@ public sealed class UiSmokeTests : IClassFixture<UiSmokeTests.Screenshot>
     /// <summary>One run of the desktop build for the class, and the same scene laid out headlessly at the screenshot's size.</summary>
     public sealed class Screenshot : IDisposable
     {
-        private readonly Image _image;
-        private readonly UiModule _ui;
-
-        public Screenshot()
+        private readonly UiScreenshot _shot = new($"--scene {UiTestScene.Name} --frames 5", size =>
         {
-            string png = Path.Combine(Path.GetTempPath(), $"roadtrain-ui-{Guid.NewGuid():N}.png");
-            DesktopProcess.Result result = DesktopProcess.Run(
-                $"--scene {UiTestScene.Name} --frames 5 --screenshot {png} --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true);
-            if (result.ExitCode != 0 || !File.Exists(png))
-                throw new InvalidOperationException($"the UI run failed (exit {result.ExitCode}): {result.StandardError}{result.StandardOutput}");
-            _image = Raylib.LoadImage(png);
-            File.Delete(png);
-
-            GameHost host = HeadlessHost.Create();
-            host.GetModule<InputModule>().AddSource(new ScriptedInputSource { ScreenSize = new Vector2(_image.Width, _image.Height) });
+            GameHost host = UiScreenshot.HeadlessAt(HeadlessHost.Create(), size);
             host.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
             host.Scenes.LoadScene(UiTestScene.Name);
             host.Step();
-            _ui = host.GetModule<UiModule>();
-        }
+            return host;
+        });
 
-        /// <summary>The screen rectangle of the graphic on the first object of that name (UI pixels, y up).</summary>
-        public Rect RectOf(string name)
-        {
-            for (int i = 0; i < _ui.GraphicCount; i++)
-            {
-                Graphic g = _ui.GetGraphic(i);
-                if (g.GameObject.Name == name) return g.ScreenRect;
-            }
-            throw new InvalidOperationException($"UiTest has no graphic named '{name}'");
-        }
+        public Rect RectOf(string name) => _shot.RectOf(name);
 
-        /// <summary>The screenshot's colour at a UI point (y up, so flipped into the picture's rows).</summary>
-        public Color At(float x, float y) => Raylib.GetImageColor(_image,
-            Math.Clamp((int)x, 0, _image.Width - 1), Math.Clamp(_image.Height - 1 - (int)y, 0, _image.Height - 1));
+        public Color At(float x, float y) => _shot.At(x, y);
 
-        public static int Distance(Color a, Runtime.Mathematics.Color b)
-        {
-            Color c = RaylibRenderer.ToRaylib(b);
-            return Math.Abs(a.R - c.R) + Math.Abs(a.G - c.G) + Math.Abs(a.B - c.B);
-        }
+        public (int Close, int Samples) CountNear(Rect rect, Runtime.Mathematics.Color color) => _shot.CountNear(rect, color);
 
-        public void Dispose() => Raylib.UnloadImage(_image);
+        public static int Distance(Color a, Runtime.Mathematics.Color b) => UiScreenshot.Distance(a, b);
+
+        public void Dispose() => _shot.Dispose();
     }
 }
 
 file static class Assert
 {
     public static void Close(Color actual, Runtime.Mathematics.Color expected, string what) =>
-        Xunit.Assert.True(UiSmokeTests.Screenshot.Distance(actual, expected) < 30, $"{what} is {actual}, not {RaylibRenderer.ToRaylib(expected)}");
+        Xunit.Assert.True(UiScreenshot.Distance(actual, expected) < 30, $"{what} is {actual}, not {RaylibRenderer.ToRaylib(expected)}");
 
     public static void Far(Color actual, Runtime.Mathematics.Color unexpected, string what) =>
-        Xunit.Assert.True(UiSmokeTests.Screenshot.Distance(actual, unexpected) > 60, $"{what} is {actual}, too close to {RaylibRenderer.ToRaylib(unexpected)}");
+        Xunit.Assert.True(UiScreenshot.Distance(actual, unexpected) > 60, $"{what} is {actual}, too close to {RaylibRenderer.ToRaylib(unexpected)}");
 
     public static void True(bool condition, string message) => Xunit.Assert.True(condition, message);
 }

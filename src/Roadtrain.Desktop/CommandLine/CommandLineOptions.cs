@@ -14,4 +14,5 @@ internal sealed record CommandLineOptions
     public bool Stats { get; init; }
     public bool Help { get; init; }
     public bool RenderBench { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -16,6 +16,7 @@ internal static class CommandLineParser
           --fixed-dt S        frame duration in seconds for every frame (default headless: 1/60)
           --autoplay          a bot plays the game
           --screenshot FILE   write the last frame as PNG before exiting (needs a window)
+          --window-size WxH   size of the window in pixels (default 540x960)
           --stats             print frame-time and allocation figures as one JSON line at exit
           --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
           --help              show this text
@@ -40,6 +41,7 @@ internal static class CommandLineParser
                 case "--stats": options = options with { Stats = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--render-bench": options = options with { RenderBench = true }; break;
+                case "--window-size": options = options with { WindowSize = Size(args, ref i) }; break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
             }
         }
@@ -67,6 +69,19 @@ internal static class CommandLineParser
                 ? $"{option} needs an integer of at least {min}, not '{text}'"
                 : $"{option} needs an integer, not '{text}'");
         return value;
+    }
+
+    private static (int Width, int Height) Size(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        string text = Value(args, ref i);
+        string[] parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width < 100 || height < 100 || width > 8192 || height > 8192)
+            throw new CommandLineException($"{option} needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '{text}'");
+        return (width, height);
     }
 
     private static float Seconds(IReadOnlyList<string> args, ref int i)

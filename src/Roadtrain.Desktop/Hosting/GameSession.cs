@@ -27,8 +27,9 @@ internal static class GameSession
         RuntimeModules.InstallAll(host);
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
-        RoadtrainContent.Install(host);
+        GameContent content = RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
+        ScreenTestScenes.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         return host;
     }

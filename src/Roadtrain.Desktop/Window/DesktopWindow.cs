@@ -31,11 +31,11 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    public void Run(int? frames, string? screenshotPath)
+    public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Roadtrain");
+        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try

@@ -56,7 +56,7 @@ public sealed partial class GameplayScene
         kit.Paint(root, UiStyle.Dim, 0f);
         CanvasGroup group = kit.Group(root, alpha: 0f);
 
-        RectTransform card = kit.Card(root, "GameOverCard", new Vector2(920f, 1180f), new Vector2(0f, 40f));
+        RectTransform card = kit.Card(root, "GameOverCard", new Vector2(920f, 1100f), new Vector2(0f, 40f));
         kit.Label(card, "Title", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -70f), UiStyle.Title, UiStyle.Text, text: "GAME OVER");
 
         Image badge = kit.Panel(card, "NewRecord", UiStyle.Top, new Vector2(560f, 100f), new Vector2(0f, -220f), UiStyle.Accent, 50f);
@@ -69,7 +69,7 @@ public sealed partial class GameplayScene
         kit.Label(card, "CoinsCaption", UiStyle.Top, new Vector2(820f, 56f), new Vector2(0f, -630f), UiStyle.Caption, UiStyle.Muted, text: "COINS");
         Label coins = kit.Label(card, "Coins", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -686f), UiStyle.Big * 1.3f, UiStyle.Coin, text: "0");
 
-        Button[] buttons = kit.ButtonRow(card, "Buttons", UiStyle.Bottom, new Vector2(780f, 150f), new Vector2(0f, 70f),
+        Button[] buttons = kit.ButtonRow(card, "Buttons", UiStyle.Bottom, new Vector2(780f, 150f), new Vector2(0f, 64f),
             ("Garage", "GARAGE", UiStyle.Secondary), ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
         AddSceneChange(buttons[0], GarageScene.Name);
         AddSceneChange(buttons[1], Name);

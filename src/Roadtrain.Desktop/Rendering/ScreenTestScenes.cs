@@ -1,0 +1,34 @@
+using Roadtrain.Game.Content;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Desktop.Rendering;
+
+/// <summary>
+/// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>: the shipped gameplay scene played by a
+/// <see cref="ScreenDirector"/> into a boost, the game over panel, or the how-to-play card, to judge the run's screens by screenshot.
+/// </summary>
+internal static class ScreenTestScenes
+{
+    public const string Hud = "HudTest";
+    public const string GameOver = "GameOverTest";
+    public const string Tutorial = "TutorialTest";
+
+    public static void Register(GameHost host, GameContent content)
+    {
+        host.Scenes.Register(Hud, scene => Build(scene, content, ScreenDirector.Moment.Boost));
+        host.Scenes.Register(GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
+        host.Scenes.Register(Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
+    }
+
+    private static void Build(Scene scene, GameContent content, ScreenDirector.Moment moment)
+    {
+        content.Gameplay.Build(scene);
+        var buttons = new List<Button>();
+        scene.GetComponents(buttons);
+        scene.CreateObject("ScreenDirector").AddComponent<ScreenDirector>()
+            .Set("_moment", moment)
+            .Set("_helpButton", buttons.Find(b => b.GameObject.Name == "HowToPlay"));
+    }
+}
