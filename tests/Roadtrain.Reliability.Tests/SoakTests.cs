@@ -1,4 +1,3 @@
-using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Bench.Reliability;
 
 namespace Roadtrain.Reliability.Tests;
@@ -8,7 +7,7 @@ public sealed class SoakTests
     [Fact]
     public void MinutesOfAutoplayKeepTheHeapAndTheSceneFlat()
     {
-        Soak.Report report = Soak.Run(minutes: 8, scene: GameplayScene.Name);
+        Soak.Report report = Soak.Run(minutes: 8);
 
         Assert.Equal(0, report.Exceptions);
         Assert.True(report.RunsCompleted >= 2, $"only {report.RunsCompleted} runs in eight minutes");
