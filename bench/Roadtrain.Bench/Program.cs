@@ -30,7 +30,7 @@ foreach (string scenario in scenarios)
             Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
             break;
         case "gameplay":
-            Measure.Frames("gameplay (the whole game under autoplay, after one simulated minute)", GameplayScenario.Build(), warmUp: 3600, frames: 36_000);
+            GameplayScenario.RunByMinute(minutes: 10, scene: Roadtrain.Game.Content.Scenes.GameplayScene.Name);
             break;
         case "road-streaming":
             RoadStreamingScenario.Run(minutes: 10);

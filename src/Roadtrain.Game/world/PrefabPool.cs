@@ -45,6 +45,12 @@ public sealed class PrefabPool : Behaviour
         return clone;
     }
 
+    /// <summary>Creates and parks instances until <paramref name="template"/> has at least <paramref name="count"/> free ones.</summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        for (int free = FreeCount(template); free < count; free++) Release(CreateInstance(template));
+    }
+
     /// <summary>Free instances waiting for <paramref name="template"/> (for measurements and tests).</summary>
     public int FreeCount(GameObject template) => _pool.TryGetValue(template, out Queue<GameObject>? queue) ? queue.Count : 0;
 }

@@ -63,6 +63,7 @@ public sealed partial class GameplayScene
 
         BuildGround(scene);
         BuildRoad(scene, convoy);
+        BuildPoolWarmUp(scene);
         BuildCamera(scene, convoy);
     }
 
