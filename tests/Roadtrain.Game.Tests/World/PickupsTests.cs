@@ -221,7 +221,8 @@ public sealed class PickupsTests
         // The densest spacing is at the start of the run; two minutes in, every instance the run needs exists.
         host.Step(30 * 120);
         int made = Made();
-        Assert.InRange(made, 2, 20);
+        // The warm-up parks a margin above what the densest stretch needs.
+        Assert.InRange(made, 2, 40);
         host.Step(30 * 300);
 
         Assert.Equal(made, Made());
