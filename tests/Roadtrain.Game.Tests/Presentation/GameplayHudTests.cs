@@ -103,4 +103,31 @@ public sealed class GameplayHudTests
         f.StepSeconds(1.5f);
         Assert.Equal(f.Convoy.Controller.BoostCapacity / f.Convoy.Controller.MaxBoostCapacity, f.Bar.FillAmount, 4);
     }
+
+    [Fact]
+    public void RewritingTheLabelsEveryFrameAddsNoAllocationToTheRunsFrames()
+    {
+        var f = new PanelsFixture().Start();
+        f.Step(60);
+        long refreshing = AllocatedOver120Frames(f);
+        Assert.Equal(((long)f.Run.Points).ToString(), f.HudPoints.Text);
+
+        // The same frames with the labels frozen: whatever else the running convoy allocates is the baseline.
+        f.Fire<GameOver>();
+        f.Step(60);
+        long frozen = AllocatedOver120Frames(f);
+        Assert.True(refreshing <= frozen, $"120 frames allocated {refreshing} bytes with the HUD refreshing, {frozen} without");
+    }
+
+    private static long AllocatedOver120Frames(PanelsFixture f)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            f.Run.Points += 123.25;
+            f.Run.Coins++;
+            f.Step();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
