@@ -14,11 +14,13 @@ public static class RoadtrainContent
     /// <summary>The scene the game opens in.</summary>
     public const string StartScene = GarageScene.Name;
 
-    public static GameContent Install(GameHost host)
+    public static GameContent Install(GameHost host) => Install(host, Tuning.Tuning.LoadShipped());
+
+    /// <summary>Installs the content with other tuning than the shipped file (content checks load altered copies).</summary>
+    public static GameContent Install(GameHost host, Tuning.Tuning tuning)
     {
         PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
         GameLayers.Configure(layers);
-        Tuning.Tuning tuning = Tuning.Tuning.LoadShipped();
         var art = new GameArt();
         host.SetModule(art);
         Vehicles vehicles = VehicleCatalogue.Build(layers, art);

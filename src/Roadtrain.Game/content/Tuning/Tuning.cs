@@ -13,6 +13,9 @@ public sealed class Tuning
 
     private readonly Dictionary<string, JsonElement> _sections = new(StringComparer.Ordinal);
     private readonly HashSet<string> _used = new(StringComparer.Ordinal);
+    // Sections written whole through the field writer; their every field has been checked against its target.
+    private readonly HashSet<string> _applied = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Section, string Name)> _numbersRead = new();
 
     public Tuning(string json)
     {
@@ -46,12 +49,32 @@ public sealed class Tuning
         }
     }
 
+    /// <summary>
+    /// Fields that no builder read, in sections that were used only number by number (never applied to a target):
+    /// a misspelt layout number shows up here as "Section.name". Unused sections are in <see cref="UnusedSections"/>.
+    /// </summary>
+    public IEnumerable<string> UnreadFields
+    {
+        get
+        {
+            foreach ((string name, JsonElement section) in _sections)
+            {
+                if (!_used.Contains(name) || _applied.Contains(name) || section.ValueKind != JsonValueKind.Object) continue;
+                foreach (JsonProperty entry in section.EnumerateObject())
+                {
+                    if (!_numbersRead.Contains((name, entry.Name))) yield return $"{name}.{entry.Name}";
+                }
+            }
+        }
+    }
+
     /// <summary>Writes the section <paramref name="key"/> into <paramref name="target"/>'s designer fields.</summary>
     public T Apply<T>(T target, string key) where T : class
     {
         if (!_sections.TryGetValue(key, out JsonElement section))
             throw new KeyNotFoundException($"tuning.json has no section '{key}' for {target.GetType().Name}.");
         _used.Add(key);
+        _applied.Add(key);
         FieldWriter.Apply(target, section, $"tuning.json:{key}");
         return target;
     }
@@ -62,6 +85,7 @@ public sealed class Tuning
         if (!_sections.TryGetValue(key, out JsonElement section) || !section.TryGetProperty(name, out JsonElement value) || value.ValueKind != JsonValueKind.Number)
             throw new KeyNotFoundException($"tuning.json has no number '{name}' in section '{key}'.");
         _used.Add(key);
+        _numbersRead.Add((key, name));
         return value.GetSingle();
     }
 }

@@ -1,0 +1,67 @@
+using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Tuning;
+using Roadtrain.Game.World;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.SceneGraph;
+
+namespace Roadtrain.Game.Tests.Content;
+
+/// <summary>The shipped road's areas hold what every row kind draws from, so the streaming never asks an area for a tile it lacks.</summary>
+public sealed class RoadContentTests
+{
+    [Fact]
+    public void EveryAreaBuildsEachRowKindFromItsOwnTilesAndItsTransitionLeadsIntoTheNext()
+    {
+        GameHost host = HeadlessHost.Create();
+        RoadtrainContent.Install(host);
+        host.Scenes.LoadScene(GameplayScene.Name);
+        host.Step();
+        var found = new List<TilesManager>();
+        host.Scenes.ActiveScene!.GetComponents(found);
+        TilesManager road = Assert.Single(found);
+        List<AreaTiles> areas = DesignerFields.Read<List<AreaTiles>>(road, "_areas");
+        float tileSize = DesignerFields.Read<float>(road, "_tileSize");
+        Assert.NotEmpty(areas);
+
+        for (int area = 0; area < areas.Count; area++)
+        {
+            Assert.Equal(area, road.CurrentArea);
+            road.CreateStraight();
+            AssertRow(road.Rows[^1], areas[area].Tiles, TileType.Straight, TileType.Fill, tileSize);
+            road.CreateCrossroad();
+            AssertRow(road.Rows[^2], areas[area].Tiles, TileType.Crossroad, TileType.Straight, tileSize);
+            AssertRow(road.Rows[^1], areas[area].Tiles, TileType.Crossroad, TileType.Straight, tileSize);
+            road.CreateTransition();
+            AssertRow(road.Rows[^1], areas[area].TransitionTiles, TileType.Straight, TileType.Fill, tileSize);
+        }
+        Assert.Equal(0, road.CurrentArea);
+    }
+
+    [Fact]
+    public void TheStartLayoutCoversTheRowTheConvoyIsCheckedAgainst()
+    {
+        Tuning tuning = Tuning.LoadShipped();
+        float behind = tuning.Number("TilesManager", "_rowsBehind");
+
+        Assert.True(tuning.Number("TilesManager", "_startSectorCount") > behind, "the row at _rowsBehind must exist when the road starts streaming");
+        Assert.True(behind >= 0f);
+        Assert.True(tuning.Number("TilesManager", "_rowsInFront") >= 1f);
+        Assert.True(tuning.Number("TilesManager", "_tilesInRowLeft") >= 1f && tuning.Number("TilesManager", "_tilesInRowRight") >= 1f);
+    }
+
+    // Lane tiles (within a tile of the centre line) are of one kind and outer tiles of another, all from the given list.
+    private static void AssertRow(Transform row, List<Tile> source, TileType lane, TileType outer, float tileSize)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Tile template in source) names.Add(template.GameObject.Name);
+        var tiles = new List<Tile>();
+        row.GameObject.GetComponentsInChildren(tiles);
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, tile =>
+        {
+            Assert.Contains(tile.GameObject.Name, names);
+            Assert.Equal(MathF.Abs(tile.Transform.LocalPosition.X) < tileSize ? lane : outer, tile.Type);
+        });
+    }
+}
