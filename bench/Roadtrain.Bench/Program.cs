@@ -1,6 +1,7 @@
 using Roadtrain.Bench;
 using Roadtrain.Bench.Reliability;
 using Roadtrain.Bench.Scenarios;
+using Roadtrain.Bench.Balance;
 
 // The save-safety child: saves until it is killed.
 if (args.Length == 2 && args[0] == "save-loop") return SaveLoop.Run(args[1]);
@@ -32,6 +33,9 @@ foreach (string scenario in scenarios)
         case "gameplay":
             GameplayScenario.RunByMinute(minutes: 10, scene: Roadtrain.Game.Content.Scenes.GameplayScene.Name);
             break;
+        case "runs-report":
+            RunsReport.Run(players: 10, runsEach: 10);
+            break;
         case "road-streaming":
             RoadStreamingScenario.Run(minutes: 10);
             break;
@@ -59,7 +63,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, runs-report, save-safety, fuzz, soak");
             return 2;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class AutoplayBot
     private LayerMask _traffic;
     private float _lastTurn = float.NegativeInfinity;
     private bool _runCounted;
+    private float _runStartTime = float.NaN;
     private float _reaction;
 
     private void EnterRun(Scene scene)
@@ -39,6 +40,7 @@ public sealed partial class AutoplayBot
             if (_sceneButtons[i].SceneName == GarageScene.Name) _garageButton = _sceneButtons[i].Button;
         }
         _runCounted = false;
+        _runStartTime = float.NaN;
         _lastTurn = float.NegativeInfinity;
         _reaction = _random.Range(0.15f, 0.9f);
     }
@@ -52,13 +54,16 @@ public sealed partial class AutoplayBot
             {
                 _runCounted = true;
                 RunsCompleted++;
-                LastRunPoints = host.GetModule<Injector>().ScopeOf(_scene!).Resolve<GameplayDataManager>().Points;
+                GameplayDataManager run = host.GetModule<Injector>().ScopeOf(_scene!).Resolve<GameplayDataManager>();
+                LastRunPoints = run.Points;
+                RunEnded?.Invoke(new AutoplayRun(RunsCompleted, now - _runStartTime, run.Points, run.Coins, Purchases));
             }
             // The panel's buttons take input once it has faded in.
             if (_garageButton is not null) TryClick(_garageButton);
             return;
         }
         if (!controller.IsRunning) return;
+        if (float.IsNaN(_runStartTime)) _runStartTime = now;
 
         Vehicle? lead = controller.MainVehicle;
         if (lead is null) return;

@@ -35,6 +35,9 @@ public sealed partial class AutoplayBot : IFrameHook
     /// <summary>Vehicles bought in the garage.</summary>
     public int Purchases { get; private set; }
 
+    /// <summary>Raised at each game over with what the run came to.</summary>
+    public event Action<AutoplayRun>? RunEnded;
+
     public static AutoplayBot Install(GameHost host)
     {
         var bot = new AutoplayBot(host.Options.Seed ^ 0x5EED);

@@ -245,8 +245,8 @@ public sealed partial class PlayerController : Behaviour
         private void Execute()
         {
             PlayerController owner = _owner;
-            // A vehicle lost since the tap is skipped.
-            if (_index < owner._vehicles.Count) owner._vehicles[_index].Turn(_angle, _targetX, owner._turnDuration);
+            // A vehicle lost since the tap is skipped; so is every vehicle of a convoy whose scene has gone.
+            if (!owner.IsDestroyed && _index < owner._vehicles.Count) owner._vehicles[_index].Turn(_angle, _targetX, owner._turnDuration);
             owner._freeTurns.Add(this);
         }
     }
@@ -257,7 +257,7 @@ public sealed partial class PlayerController : Behaviour
     private void CheckCloseTurn()
     {
         Vehicle? lead = MainVehicle;
-        if (lead is null) return;
+        if (lead is null || IsDestroyed) return;
         if (_physics.Raycast(RayOrigin(lead), Vector3.UnitZ, 1f, _closeTurnMask, true, out _)) return;
 
         bool boosted = DuringBoost;

@@ -124,6 +124,7 @@ public sealed class AvailableVehiclesPanel : Behaviour
         }
         _tweens.Float(_scrollRect.HorizontalNormalizedPosition, target, ScalingDuration, _setScrollPosition)
             .SetEase(Ease.InOutCubic)
+            .SetTarget(this)
             .OnComplete(() => SetCurrentSlot(slot));
     }
 

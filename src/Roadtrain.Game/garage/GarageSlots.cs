@@ -71,7 +71,7 @@ public sealed class GarageSlots : Behaviour
         _currentSlot = _slots.Count / 2;
         _garageCameraController.Target = _pointOfInterest;
         SetupVehicles();
-        _tweens.Sequence().Append(_slotView.Hide()).Append(_crewView.Show());
+        _tweens.Sequence().SetTarget(this).Append(_slotView.Hide()).Append(_crewView.Show());
         SetAllSlotsViewFocus();
         _gestures.Swipe += _onSwipe;
         _gestures.Tap += _onTap;
@@ -104,8 +104,8 @@ public sealed class GarageSlots : Behaviour
     /// <summary>The way into single-slot focus: the crew view gives way to the shop while the camera moves to the slot.</summary>
     public Tween SetSlotViewFocus(int index)
     {
-        Sequence move = _tweens.Sequence().AppendInterval(TransitionPause).Append(UpdateSlotFocus(index));
-        _tweens.Sequence().Append(_crewView.Hide()).Append(_inSingleSlotFocus ? _crewView.Show() : _slotView.Show());
+        Sequence move = _tweens.Sequence().SetTarget(this).AppendInterval(TransitionPause).Append(UpdateSlotFocus(index));
+        _tweens.Sequence().SetTarget(this).Append(_crewView.Hide()).Append(_inSingleSlotFocus ? _crewView.Show() : _slotView.Show());
         move.OnComplete(_enterSingleSlotFocus);
         return move;
     }
@@ -114,10 +114,10 @@ public sealed class GarageSlots : Behaviour
     public Tween SetAllSlotsViewFocus()
     {
         _crewSlotsPanel.UpdateIcons();
-        Sequence sequence = _tweens.Sequence().AppendInterval(TransitionPause);
+        Sequence sequence = _tweens.Sequence().SetTarget(this).AppendInterval(TransitionPause);
         if (_inSingleSlotFocus)
         {
-            _tweens.Sequence().Append(_slotView.Hide()).Append(_crewView.Show());
+            _tweens.Sequence().SetTarget(this).Append(_slotView.Hide()).Append(_crewView.Show());
             sequence.AppendInterval(TransitionPause).Append(UpdateSlotFocus(_currentSlot));
             sequence.OnComplete(_leaveSingleSlotFocus);
         }

@@ -66,7 +66,7 @@ public sealed class GameOverPanel : Behaviour
     private void CountUp()
     {
         TweenRunner tweens = Host.GetModule<TweenRunner>();
-        tweens.Float(0f, (float)_gameplayDataManager.Points, CountUpDuration, _writePoints).SetEase(Ease.InOutCubic);
-        tweens.Float(0f, _gameplayDataManager.Coins, CountUpDuration, _writeCoins).SetEase(Ease.InOutCubic);
+        tweens.Float(0f, (float)_gameplayDataManager.Points, CountUpDuration, _writePoints).SetEase(Ease.InOutCubic).SetTarget(this);
+        tweens.Float(0f, _gameplayDataManager.Coins, CountUpDuration, _writeCoins).SetEase(Ease.InOutCubic).SetTarget(this);
     }
 }

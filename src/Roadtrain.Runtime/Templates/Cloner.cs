@@ -88,7 +88,8 @@ internal sealed class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            // The parameterless constructor is cached by the runtime; one with a capacity is looked up every time.
+            var copy = (IList)Activator.CreateInstance(type)!;
             for (int i = 0; i < source.Count; i++) copy.Add(CloneValue(source[i]));
             return copy;
         }

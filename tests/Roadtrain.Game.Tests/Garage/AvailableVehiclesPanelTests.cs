@@ -99,11 +99,11 @@ public sealed class AvailableVehiclesPanelTests
 
     public static TheoryData<string, long, string> ButtonCases => new()
     {
-        // Slot 1 holds the Sedan; Van costs 250.
+        // Slot 1 holds the Sedan; Van costs 100.
         { "Sedan", 0, "selected" },
         { "Hatchback", 0, "select" },
-        { "Van", 250, "buy" },
-        { "Van", 249, "buy (locked)" },
+        { "Van", 100, "buy" },
+        { "Van", 99, "buy (locked)" },
     };
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class AvailableVehiclesPanelTests
         garage.Centre(vehicle);
 
         Assert.Equal(expected, ButtonState(garage.Shop));
-        if (expected.StartsWith("buy")) Assert.Equal("250", BuyCost(garage).Text);
+        if (expected.StartsWith("buy")) Assert.Equal("100", BuyCost(garage).Text);
     }
 
     [Fact]
@@ -143,10 +143,10 @@ public sealed class AvailableVehiclesPanelTests
 
         garage.Click(garage.Shop.BuyButton);
 
-        Assert.Equal(["bought Van, saves 1, balance 300", "coins 50, saves 2"], events);
-        Assert.Equal("50 locked False select", seenAtClick);
+        Assert.Equal(["bought Van, saves 1, balance 300", "coins 200, saves 2"], events);
+        Assert.Equal("200 locked False select", seenAtClick);
         Assert.Equal(saves + 2, garage.Store.SaveCount);
-        Assert.Equal("50", garage.Store.GetString(PlayerDataManager.CoinsKey));
+        Assert.Equal("200", garage.Store.GetString(PlayerDataManager.CoinsKey));
         Assert.Contains("\"Van\"", garage.Store.GetString(PlayerDataManager.BoughtVehiclesKey));
         // Bought is previewed, not selected.
         Assert.Equal("Van", garage.Shown(1).Id);

@@ -16,11 +16,11 @@ public static class VehicleCatalogue
         new("Hatchback", 0, VehicleStyles.Hatchback),
         new("Sedan", 0, VehicleStyles.Sedan),
         new("Pickup", 0, VehicleStyles.Pickup),
-        new("Van", 250, VehicleStyles.Van),
-        new("Muscle", 500, VehicleStyles.Muscle),
-        new("Jeep", 800, VehicleStyles.Suv),
-        new("Sports", 1200, VehicleStyles.SportsCar),
-        new("Truck", 2000, VehicleStyles.Truck),
+        new("Van", 100, VehicleStyles.Van),
+        new("Muscle", 250, VehicleStyles.Muscle),
+        new("Jeep", 450, VehicleStyles.Suv),
+        new("Sports", 700, VehicleStyles.SportsCar),
+        new("Truck", 1000, VehicleStyles.Truck),
     ];
 
     public static Vehicles Build(PhysicsLayers layers, GameArt art)
