@@ -1,13 +1,17 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Tuning;
+using Roadtrain.Game.Presentation;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.SceneGraph;
 
 namespace Roadtrain.Game.Tests.Content;
 
-/// <summary>The shipped road's areas hold what every row kind draws from, so the streaming never asks an area for a tile it lacks.</summary>
+/// <summary>
+/// The shipped road's areas hold what every row kind draws from, so the streaming never asks an area for a tile it lacks,
+/// and each has a sky and fog to blend into.
+/// </summary>
 public sealed class RoadContentTests
 {
     [Fact]
@@ -23,6 +27,9 @@ public sealed class RoadContentTests
         List<AreaTiles> areas = DesignerFields.Read<List<AreaTiles>>(road, "_areas");
         float tileSize = DesignerFields.Read<float>(road, "_tileSize");
         Assert.NotEmpty(areas);
+        var atmospheres = new List<AtmosphereController>();
+        host.Scenes.ActiveScene!.GetComponents(atmospheres);
+        Assert.Equal(areas.Count, DesignerFields.Read<List<AreaAtmosphere>>(Assert.Single(atmospheres), "_areas").Count);
 
         for (int area = 0; area < areas.Count; area++)
         {

@@ -10,12 +10,11 @@ namespace Roadtrain.Game.Content.Scenes;
 // The chase camera: one lens, and a rig looking down the road at a fixed pitch that the controller drives.
 public sealed partial class GameplayScene
 {
-    private void BuildCamera(Scene scene, PlayerController convoy)
+    private Camera BuildCamera(Scene scene, PlayerController convoy)
     {
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 220f;
-        camera.ClearColor = scene.ClearColor;
 
         var rig = scene.CreateObject("ChaseCamera").AddComponent<VirtualCamera>();
         rig.Transform.Rotation = MathUtil.Euler(38f, 0f, 0f);
@@ -36,5 +35,6 @@ public sealed partial class GameplayScene
             .Set("_playerController", convoy)
             .Set("_virtualCamera", rig);
         _tuning.Apply(controller, "CameraController");
+        return camera;
     }
 }

@@ -11,13 +11,13 @@ public sealed partial class GameplayScene
     // Built and baked on the first load, against the scene's lighting; later loads reuse the templates.
     private List<AreaTiles>? _roadAreas;
 
-    private void BuildRoad(Scene scene, PlayerController convoy)
+    private TilesManager BuildRoad(Scene scene, PlayerController convoy)
     {
         _roadAreas ??= RoadTemplates.Build(scene.Host.GetModule<GameArt>(), scene.Lighting, baker => _tuning.Apply(baker, "PrefabBaker"));
         TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
             .Set("_tileSize", RoadLayout.TileSize)
             .Set("_playerController", convoy)
             .Set("_areas", _roadAreas);
-        _tuning.Apply(road, "TilesManager");
+        return _tuning.Apply(road, "TilesManager");
     }
 }

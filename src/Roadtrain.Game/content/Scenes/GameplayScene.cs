@@ -5,6 +5,7 @@ using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Ui;
+using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
@@ -33,13 +34,10 @@ public sealed partial class GameplayScene
 
     public void Build(Scene scene)
     {
-        scene.ClearColor = Color.FromHex(0x9FD3F0);
+        // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
         scene.Lighting.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
         scene.Lighting.LightDirection = new Vector3(-0.35f, -1f, 0.45f);
         scene.Lighting.FogEnabled = true;
-        scene.Lighting.FogColor = Color.FromHex(0x9FD3F0);
-        scene.Lighting.FogStart = 45f;
-        scene.Lighting.FogEnd = 110f;
 
         scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
 
@@ -62,9 +60,10 @@ public sealed partial class GameplayScene
         BuildPolice(scene, convoy);
 
         BuildGround(scene);
-        BuildRoad(scene, convoy);
+        TilesManager road = BuildRoad(scene, convoy);
         BuildPoolWarmUp(scene);
-        BuildCamera(scene, convoy);
+        Camera camera = BuildCamera(scene, convoy);
+        BuildAtmosphere(scene, road, camera);
     }
 
     private PlayerController BuildConvoy(Scene scene, PlaySound music)

@@ -1,0 +1,15 @@
+using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Templates;
+
+namespace Roadtrain.Game.Presentation;
+
+/// <summary>How one area of the road looks from the convoy: the sky behind everything, the fog over the distance, the ambient light.</summary>
+[DesignerData]
+public sealed class AreaAtmosphere
+{
+    [DesignerField] public Color Sky;
+    [DesignerField] public Color Fog;
+    [DesignerField] public float FogStart;
+    [DesignerField] public float FogEnd;
+    [DesignerField] public Color Ambient;
+}
