@@ -100,6 +100,9 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Whether the run has begun (the player has control, or had it until the end).</summary>
     public bool IsRunning => Enabled;
 
+    /// <summary>Raised when a close pass has been awarded (after the points, as its "+50" or "+100" appears).</summary>
+    public event Action? ClosePassAwarded;
+
     protected override void Awake()
     {
         _tweens = Host.GetModule<TweenRunner>();
@@ -263,6 +266,7 @@ public sealed partial class PlayerController : Behaviour
         bool boosted = DuringBoost;
         _infoText.Text = boosted ? "+100" : "+50";
         _gameplayDataManager.Points += boosted ? 100 : 50;
+        ClosePassAwarded?.Invoke();
 
         _tweens.Kill(_infoText);
         _tweens.To(_infoTextAlpha, _setInfoTextAlpha, 1f, 0.125f).SetEase(Ease.InOutCubic).SetTarget(_infoText)

@@ -25,6 +25,13 @@ internal static class ArtCatalogue
         }
         yield return Art.Pickups.Coin;
         yield return Art.Pickups.Boost;
+        yield return Art.Effects.Sparkle;
+        yield return Art.Effects.Flash;
+        yield return Art.Effects.Fireball;
+        yield return Art.Effects.Spark;
+        yield return Art.Effects.Debris;
+        yield return Art.Effects.Streak;
+        yield return Art.Effects.Ring;
     }
 
     public static IEnumerable<Mesh> AreaTiles(AreaPalette area)

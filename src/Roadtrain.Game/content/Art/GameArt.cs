@@ -11,4 +11,5 @@ public sealed class GameArt
     public TileArt Tiles { get; } = new();
     public PropArt Props { get; } = new();
     public PickupArt Pickups { get; } = new();
+    public EffectArt Effects { get; } = new();
 }

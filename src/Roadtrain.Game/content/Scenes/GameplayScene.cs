@@ -52,6 +52,7 @@ public sealed partial class GameplayScene
         PlayerController convoy = BuildConvoy(scene, music);
         scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
         BuildPickups(scene);
+        BuildFeedback(scene, convoy);
         BuildIntro(scene, convoy);
         Fader fader = BuildUi(scene);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);

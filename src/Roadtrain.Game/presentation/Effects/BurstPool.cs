@@ -1,0 +1,22 @@
+using System.Numerics;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+
+namespace Roadtrain.Game.Presentation.Effects;
+
+/// <summary>A few copies of one burst, built with the scene and played in turn, so bursts close together overlap.</summary>
+public sealed class BurstPool : Behaviour
+{
+    [DesignerField] private List<Burst> _bursts = new();
+
+    private int _next;
+
+    /// <summary>Plays the copy played longest ago (still running or not) at a world position.</summary>
+    public Burst Play(Vector3 position)
+    {
+        Burst burst = _bursts[_next];
+        _next = (_next + 1) % _bursts.Count;
+        burst.Play(position);
+        return burst;
+    }
+}
