@@ -2,6 +2,7 @@ using Roadtrain.Game.Convoy;
 using System.Numerics;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.World;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
@@ -12,7 +13,8 @@ namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
 /// Plays the shipped gameplay scene into one moment worth a screenshot, the same on every run: a boost once the
-/// player has control, or the end of the run (three crashes) and, if asked, the how-to-play card over the panel.
+/// player has control, the end of the run (three crashes) and, if asked, the how-to-play card over the panel, or a
+/// late dodge past traffic, frozen while its close-pass bonus shows.
 /// </summary>
 internal sealed class ScreenDirector : Behaviour
 {
@@ -21,9 +23,14 @@ internal sealed class ScreenDirector : Behaviour
         Boost,
         GameOver,
         Tutorial,
+        ClosePass,
     }
 
     private const float DriveSeconds = 1.5f;
+    // A dodge this close to the car ahead is inside the convoy's close-pass look-ahead at its starting speed.
+    private const float DodgeGap = 1.4f;
+    // Long enough for the bonus to fade in fully.
+    private const float BonusShownSeconds = 0.15f;
 
     [DesignerField] private Moment _moment;
     [DesignerField] private Button? _helpButton;
@@ -32,7 +39,10 @@ internal sealed class ScreenDirector : Behaviour
     [Inject] private Vehicles _vehicles = null!;
 
     private readonly List<PlayerController> _found = new();
+    private readonly List<TrafficController> _trafficFound = new();
     private PlayerController _convoy = null!;
+    private float _awardedAt = float.NaN;
+    private float _dodgedAt = float.NegativeInfinity;
     private Vehicle? _obstacle;
     private float _drivingSince = float.NaN;
     private float _overSince = float.NaN;
@@ -44,11 +54,18 @@ internal sealed class ScreenDirector : Behaviour
         _convoy = _found[0];
         _signalBus.Subscribe<StartGameplay>(this, () => _drivingSince = Host.Time.Time);
         _signalBus.Subscribe<GameOver>(this, () => _overSince = Host.Time.Time);
+        _convoy.ClosePassAwarded += () => _awardedAt = Host.Time.Time;
+        GameObject.Scene.GetComponents(_trafficFound);
     }
 
     protected override void Update()
     {
         if (_done || float.IsNaN(_drivingSince) || Host.Time.Time - _drivingSince < DriveSeconds) return;
+        if (_moment == Moment.ClosePass)
+        {
+            DodgeLate();
+            return;
+        }
         if (_moment == Moment.Boost)
         {
             _convoy.Boost();
@@ -66,6 +83,33 @@ internal sealed class ScreenDirector : Behaviour
         {
             _helpButton?.Click();
             _done = true;
+        }
+    }
+
+    // Waits for a car in the convoy's lane to come within the dodge gap, changes lane, and stops time once the bonus shows.
+    private void DodgeLate()
+    {
+        if (!float.IsNaN(_awardedAt))
+        {
+            if (Host.Time.Time - _awardedAt < BonusShownSeconds) return;
+            Host.Time.TimeScale = 0f;
+            _done = true;
+            return;
+        }
+        // One lane change at a time: the lead takes a while to leave the lane it is dodging out of.
+        if (_convoy.MainVehicle is not { } lead || Host.Time.Time - _dodgedAt < 1f) return;
+        IReadOnlyList<Vehicle> traffic = _trafficFound[0].Instances;
+        float front = lead.Transform.Position.Z + 0.5f * lead.Length;
+        for (int i = 0; i < traffic.Count; i++)
+        {
+            Vector3 car = traffic[i].Transform.Position;
+            float gap = car.Z - 0.5f * traffic[i].Length - front;
+            if (MathF.Abs(car.X - lead.Transform.Position.X) < 0.5f && gap > 0f && gap < DodgeGap)
+            {
+                _convoy.Turn();
+                _dodgedAt = Host.Time.Time;
+                return;
+            }
         }
     }
 }

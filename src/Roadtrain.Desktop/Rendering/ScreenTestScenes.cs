@@ -6,20 +6,23 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
-/// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>: the shipped gameplay scene played by a
-/// <see cref="ScreenDirector"/> into a boost, the game over panel, or the how-to-play card, to judge the run's screens by screenshot.
+/// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
+/// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
+/// pass, to judge the run's screens by screenshot.
 /// </summary>
 internal static class ScreenTestScenes
 {
     public const string Hud = "HudTest";
     public const string GameOver = "GameOverTest";
     public const string Tutorial = "TutorialTest";
+    public const string ClosePass = "ClosePassTest";
 
     public static void Register(GameHost host, GameContent content)
     {
         host.Scenes.Register(Hud, scene => Build(scene, content, ScreenDirector.Moment.Boost));
         host.Scenes.Register(GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
         host.Scenes.Register(Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
+        host.Scenes.Register(ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
     }
 
     private static void Build(Scene scene, GameContent content, ScreenDirector.Moment moment)
