@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.Physics;
 /// collider belongs to the nearest <see cref="Rigidbody"/> on its object or an ancestor; without one it is static.
 /// Its physics layer is its object's <see cref="GameObject.Layer"/>.
 /// </summary>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Component, IPhysicsSlot
 {
     [DesignerField] private Vector3 _center;
     [DesignerField] private Vector3 _size = Vector3.One;
@@ -58,6 +58,8 @@ public sealed class BoxCollider : Component
     internal int Id { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    int IPhysicsSlot.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Counts changes of centre and size, so the dynamics rebuild a body whose boxes changed.</summary>
     internal int ShapeVersion { get; private set; }

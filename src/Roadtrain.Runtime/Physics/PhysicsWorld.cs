@@ -81,37 +81,37 @@ public sealed partial class PhysicsWorld : IFrameHook
         if (collider.Slot >= 0) return;
         if (collider.Id == 0) collider.Id = _nextColliderId++;
         collider.HasBox = false;
-        collider.Slot = _colliders.Count;
-        _colliders.Add(collider);
+        Append(_colliders, collider);
     }
 
     internal void Remove(BoxCollider collider)
     {
-        int slot = collider.Slot;
-        if (slot < 0) return;
-        BoxCollider last = _colliders[^1];
-        _colliders[slot] = last;
-        last.Slot = slot;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        collider.Slot = -1;
-        collider.AttachedRigidbody = null;
+        if (SwapRemove(_colliders, collider)) collider.AttachedRigidbody = null;
     }
 
     internal void Add(Rigidbody body)
     {
-        if (body.Slot >= 0) return;
-        body.Slot = _bodies.Count;
-        _bodies.Add(body);
+        if (body.Slot < 0) Append(_bodies, body);
     }
 
-    internal void Remove(Rigidbody body)
+    internal void Remove(Rigidbody body) => SwapRemove(_bodies, body);
+
+    private static void Append<T>(List<T> list, T item) where T : IPhysicsSlot
     {
-        int slot = body.Slot;
-        if (slot < 0) return;
-        Rigidbody last = _bodies[^1];
-        _bodies[slot] = last;
+        item.Slot = list.Count;
+        list.Add(item);
+    }
+
+    // Order does not matter in the step, so the last member takes the removed one's place.
+    private static bool SwapRemove<T>(List<T> list, T item) where T : IPhysicsSlot
+    {
+        int slot = item.Slot;
+        if (slot < 0) return false;
+        T last = list[^1];
+        list[slot] = last;
         last.Slot = slot;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Slot = -1;
+        list.RemoveAt(list.Count - 1);
+        item.Slot = -1;
+        return true;
     }
 }

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.Physics;
 /// senses and pushes; a dynamic body is moved by the physics step (gravity, velocities, drags, collisions) and its
 /// transform follows it. Placing a dynamic body's transform directly moves the body there and keeps its velocity.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPhysicsSlot
 {
     [DesignerField] private bool _isKinematic;
     [DesignerField] private bool _useGravity = true;
@@ -84,6 +84,8 @@ public sealed class Rigidbody : Component
     public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
 
     internal int Slot { get; set; } = -1;
+
+    int IPhysicsSlot.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>What the dynamics hold for this body; made on its first step.</summary>
     internal DynamicsBody? Dynamics { get; set; }
