@@ -51,7 +51,7 @@ internal static class Program
         }
         else
         {
-            new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize);
+            new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen);
         }
 
         if (options.Stats)

@@ -17,6 +17,7 @@ internal static class CommandLineParser
           --autoplay          a bot plays the game
           --screenshot FILE   write the last frame as PNG before exiting (needs a window)
           --window-size WxH   size of the window in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles it)
           --stats             print frame-time and allocation figures as one JSON line at exit
           --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
           --help              show this text
@@ -42,6 +43,7 @@ internal static class CommandLineParser
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--render-bench": options = options with { RenderBench = true }; break;
                 case "--window-size": options = options with { WindowSize = Size(args, ref i) }; break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
             }
         }
@@ -49,6 +51,8 @@ internal static class CommandLineParser
             throw new CommandLineException("--render-bench needs a window; it cannot be combined with --headless");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
+        if (options.Headless && options.Fullscreen)
+            throw new CommandLineException("--fullscreen needs a window; it cannot be combined with --headless");
         return options;
     }
 
