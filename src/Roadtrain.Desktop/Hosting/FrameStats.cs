@@ -14,6 +14,7 @@ namespace Roadtrain.Desktop.Hosting;
 internal sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
+    private const int MaxPreallocatedFrames = 1 << 16;
 
     /// <summary>Passed for the draw calls of a frame that draws nothing (headless).</summary>
     public const int NotDrawn = -1;
@@ -22,7 +23,7 @@ internal sealed class FrameStats
     private readonly string _runScene;
     private readonly List<double> _updateMs;
     private readonly List<double> _inRunFrameMs;
-    private readonly List<double> _inRunDrawCalls = new();
+    private readonly List<double> _inRunDrawCalls;
     private readonly int[] _gcAtStart = new int[3];
     private readonly TimeSpan _pauseAtStart;
     private long _measuredBytes;
@@ -49,8 +50,11 @@ internal sealed class FrameStats
     {
         _host = host;
         _runScene = runScene;
-        _updateMs = new List<double>(Math.Max(expectedFrames, 1024));
-        _inRunFrameMs = new List<double>(Math.Max(expectedFrames, 1024));
+        // Room for a usual run up front; a longer one grows the lists rather than reserving it all at once.
+        int room = Math.Clamp(expectedFrames, 1024, MaxPreallocatedFrames);
+        _updateMs = new List<double>(room);
+        _inRunFrameMs = new List<double>(room);
+        _inRunDrawCalls = new List<double>(room);
         for (int g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
         _pauseAtStart = GC.GetTotalPauseDuration();
         host.Scenes.SceneActivated += OnSceneActivated;

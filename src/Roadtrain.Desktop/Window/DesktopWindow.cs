@@ -32,11 +32,16 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
+    /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
+    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
+        if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
+        {
+            _host.Application.Quit();
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
@@ -46,6 +51,7 @@ internal sealed class DesktopWindow
             _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
+            return true;
         }
         finally
         {
