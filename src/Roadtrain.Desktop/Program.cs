@@ -52,7 +52,7 @@ internal static class Program
         }
         else
         {
-            if (!new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize))
+            if (!new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
                 return NoDisplay();
         }
 

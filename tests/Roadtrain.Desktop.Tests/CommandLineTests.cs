@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer, not '1.5'")]
     [InlineData(new[] { "--fixed-dt", "-1" }, "--fixed-dt needs a duration in seconds above 0 and at most 1, not '-1'")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
-    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--fullscreen", "--headless" }, "--fullscreen needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--window-size", "960" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960'")]
     [InlineData(new[] { "--window-size", "960x-5" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960x-5'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
@@ -99,6 +99,14 @@ public sealed class CommandLineTests
             ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
             FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540),
         }, options);
+    }
+
+    [Fact]
+    public void TheWindowOptionsAreRead()
+    {
+        CommandLineOptions options = CommandLineParser.Parse(["--fullscreen", "--screenshot", "a.png", "--window-size", "720x1280"]);
+
+        Assert.Equal(new CommandLineOptions { Fullscreen = true, ScreenshotPath = "a.png", WindowSize = (720, 1280) }, options);
     }
 
     [Theory]

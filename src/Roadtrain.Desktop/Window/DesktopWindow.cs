@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
@@ -33,15 +34,16 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
-    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
+    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
         {
             _host.Application.Quit();
             return false;
         }
+        if (fullscreen) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
@@ -68,7 +70,7 @@ internal sealed class DesktopWindow
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             _pacer.BeginFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (FullscreenKeys.IsTogglePressed()) ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
@@ -102,10 +104,17 @@ internal sealed class DesktopWindow
 
     private void Draw()
     {
-        _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Vector2 size = DrawableSurface.Size;
+        _renderer!.Render(_host.GetModule<RenderWorld>(), (int)size.X, (int)size.Y);
         _ui!.Render(_host.GetModule<UiModule>());
         if (_showOverlay) DrawOverlay();
     }
+
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole monitor at its own resolution: no mode change, and Raylib
+    /// keeps its screen size in step with the framebuffer, which its exclusive fullscreen does not.
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private unsafe void DrawOverlay()
     {
@@ -131,9 +140,7 @@ internal sealed class DesktopWindow
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        // Draws are batched until the end of the frame; flush them so the picture is complete.
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = DrawableSurface.Capture();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (ok) _host.Log.Info($"Screenshot written to '{path}'.");
