@@ -21,6 +21,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly FramePacer _pacer = new(60);
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
@@ -44,7 +45,8 @@ internal sealed class DesktopWindow
         }
         if (fullscreen) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
+        Raylib.SetTargetFPS(0);
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
@@ -67,6 +69,7 @@ internal sealed class DesktopWindow
         int drawn = 0;
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
+            _pacer.BeginFrame();
             if (FullscreenKeys.IsTogglePressed()) ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
@@ -77,16 +80,25 @@ internal sealed class DesktopWindow
                 float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
                 _stats.BeginFrame();
                 _host.Frame(dt);
-                _stats.EndFrame();
+                _stats.EndUpdate();
             }
 
             Raylib.BeginDrawing();
             Draw();
             drawn++;
             bool last = frames is not null && drawn >= frames;
-            if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            if (last && screenshotPath is not null)
+            {
+                // Read back before the buffers swap; writing the file is no part of the frame.
+                if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
+                SaveScreenshot(screenshotPath);
+                Raylib.EndDrawing();
+                break;
+            }
             Raylib.EndDrawing();
+            if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
             if (last) break;
+            _pacer.WaitForNextFrame();
         }
     }
 
