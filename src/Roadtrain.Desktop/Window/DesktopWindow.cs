@@ -21,6 +21,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
@@ -31,19 +32,21 @@ internal sealed class DesktopWindow
         _host = host;
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+        _keeper = new WindowKeeper(host);
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
     public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            | WindowKeeper.CreationFlags);
         if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
         {
             _host.Application.Quit();
             return false;
         }
-        if (fullscreen) ToggleFullscreen();
+        _keeper.Open(size, fullscreen);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
@@ -59,6 +62,7 @@ internal sealed class DesktopWindow
         {
             _ui?.Dispose();
             _renderer?.Dispose();
+            _keeper.Remember();
             _host.Application.Quit();
             Raylib.CloseWindow();
         }
@@ -70,7 +74,8 @@ internal sealed class DesktopWindow
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             _pacer.BeginFrame();
-            if (FullscreenKeys.IsTogglePressed()) ToggleFullscreen();
+            if (FullscreenKeys.IsTogglePressed()) WindowKeeper.ToggleFullscreen();
+            _keeper.Track();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
@@ -109,12 +114,6 @@ internal sealed class DesktopWindow
         _ui!.Render(_host.GetModule<UiModule>());
         if (_showOverlay) DrawOverlay();
     }
-
-    /// <summary>
-    /// Fullscreen is a borderless window over the whole monitor at its own resolution: no mode change, and Raylib
-    /// keeps its screen size in step with the framebuffer, which its exclusive fullscreen does not.
-    /// </summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private unsafe void DrawOverlay()
     {
