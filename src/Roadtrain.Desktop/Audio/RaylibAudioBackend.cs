@@ -47,11 +47,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         channel.Started = ++_plays;
         channel.InUse = true;
         channel.SetVolume(volume);
+        // A reused channel keeps the rate its last voice had.
+        channel.SetPitch(1f);
         channel.Start();
         return channel.Index | (channel.Generation << IndexBits);
     }
 
     public void SetVolume(int voice, float volume) => Find(voice)?.SetVolume(volume);
+
+    public void SetPitch(int voice, float pitch) => Find(voice)?.SetPitch(pitch);
 
     public void Stop(int voice)
     {
@@ -157,6 +161,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (IsStream) Raylib.SetMusicVolume(Music, volume);
             else Raylib.SetSoundVolume(Sound, volume);
+        }
+
+        public void SetPitch(float pitch)
+        {
+            if (IsStream) Raylib.SetMusicPitch(Music, pitch);
+            else Raylib.SetSoundPitch(Sound, pitch);
         }
     }
 
