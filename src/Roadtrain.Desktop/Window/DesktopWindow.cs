@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
@@ -31,11 +32,17 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
+    /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
+    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
+        {
+            _host.Application.Quit();
+            return false;
+        }
+        if (fullscreen) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try
@@ -44,6 +51,7 @@ internal sealed class DesktopWindow
             _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
+            return true;
         }
         finally
         {
@@ -59,7 +67,7 @@ internal sealed class DesktopWindow
         int drawn = 0;
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (FullscreenKeys.IsTogglePressed()) ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
@@ -84,10 +92,17 @@ internal sealed class DesktopWindow
 
     private void Draw()
     {
-        _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Vector2 size = DrawableSurface.Size;
+        _renderer!.Render(_host.GetModule<RenderWorld>(), (int)size.X, (int)size.Y);
         _ui!.Render(_host.GetModule<UiModule>());
         if (_showOverlay) DrawOverlay();
     }
+
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole monitor at its own resolution: no mode change, and Raylib
+    /// keeps its screen size in step with the framebuffer, which its exclusive fullscreen does not.
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private unsafe void DrawOverlay()
     {
@@ -113,9 +128,7 @@ internal sealed class DesktopWindow
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        // Draws are batched until the end of the frame; flush them so the picture is complete.
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = DrawableSurface.Capture();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (ok) _host.Log.Info($"Screenshot written to '{path}'.");
