@@ -22,6 +22,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly FramePacer _pacer = new(60);
     private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
@@ -44,7 +45,9 @@ internal sealed class DesktopWindow
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        _display = new DisplaySettings(_host.GetModule<GameSettings>(), fullscreen);
+        // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
+        Raylib.SetTargetFPS(0);
+        _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
@@ -68,6 +71,7 @@ internal sealed class DesktopWindow
         int drawn = 0;
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
+            _pacer.BeginFrame();
             if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
 
@@ -78,16 +82,25 @@ internal sealed class DesktopWindow
                 float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
                 _stats.BeginFrame();
                 _host.Frame(dt);
-                _stats.EndFrame();
+                _stats.EndUpdate();
             }
 
             Raylib.BeginDrawing();
             Draw();
             drawn++;
             bool last = frames is not null && drawn >= frames;
-            if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            if (last && screenshotPath is not null)
+            {
+                // Read back before the buffers swap; writing the file is no part of the frame.
+                if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
+                SaveScreenshot(screenshotPath);
+                Raylib.EndDrawing();
+                break;
+            }
             Raylib.EndDrawing();
+            if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
             if (last) break;
+            _pacer.WaitForNextFrame();
         }
     }
 

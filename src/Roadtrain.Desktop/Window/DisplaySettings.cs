@@ -10,12 +10,14 @@ namespace Roadtrain.Desktop.Window;
 internal sealed class DisplaySettings
 {
     private readonly GameSettings _settings;
+    private readonly FramePacer _pacer;
     private bool _fullscreen;
     private FrameCap? _frameCap;
 
-    public DisplaySettings(GameSettings settings, bool startFullscreen)
+    public DisplaySettings(GameSettings settings, FramePacer pacer, bool startFullscreen)
     {
         _settings = settings;
+        _pacer = pacer;
         _fullscreen = IsFullscreen;
         if (startFullscreen || settings.Fullscreen) SetFullscreen(true);
         ApplyFrameCap();
@@ -59,7 +61,7 @@ internal sealed class DisplaySettings
         _frameCap = cap;
         if (cap == FrameCap.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(cap switch
+        _pacer.SetRate(cap switch
         {
             // Where the driver ignores the swap interval (a virtual display), the refresh rate still caps the loop.
             FrameCap.Vsync => Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())),
