@@ -33,6 +33,7 @@ internal static class GameSession
         GameContent content = RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        MixTestScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         return host;
     }
