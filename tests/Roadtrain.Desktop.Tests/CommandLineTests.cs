@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Game.Core;
 
 namespace Roadtrain.Desktop.Tests;
 
@@ -47,6 +48,18 @@ public sealed class CommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(message, result.StandardError, StringComparison.Ordinal);
         Assert.Contains("Usage: Roadtrain.Desktop [options]", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGameVersionAndExitsBeforeTouchingTheProfile()
+    {
+        string profile = DesktopProcess.NewProfileDirectory();
+
+        DesktopProcess.Result result = DesktopProcess.Run($"--version --profile-dir {profile}");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal($"Roadtrain {GameVersion.Current}", result.StandardOutput.Trim());
+        Assert.False(Directory.Exists(profile));
     }
 
     [Fact]

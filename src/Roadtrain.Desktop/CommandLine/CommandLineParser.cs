@@ -19,6 +19,7 @@ internal static class CommandLineParser
           --window-size WxH   size of the window in pixels (default 540x960)
           --stats             print frame-time and allocation figures as one JSON line at exit
           --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
+          --version           print the version and exit
           --help              show this text
         """;
 
@@ -40,6 +41,7 @@ internal static class CommandLineParser
                 case "--screenshot": options = options with { ScreenshotPath = Value(args, ref i) }; break;
                 case "--stats": options = options with { Stats = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--render-bench": options = options with { RenderBench = true }; break;
                 case "--window-size": options = options with { WindowSize = Size(args, ref i) }; break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
