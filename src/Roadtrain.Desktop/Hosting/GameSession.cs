@@ -30,6 +30,7 @@ internal static class GameSession
         GameContent content = RoadtrainContent.Install(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        IconArtScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         return host;
     }

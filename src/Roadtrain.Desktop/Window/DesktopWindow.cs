@@ -37,6 +37,7 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         Raylib.SetTargetFPS(60);
         try
         {
