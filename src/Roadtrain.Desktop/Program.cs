@@ -36,13 +36,14 @@ internal static class Program
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"roadtrain: {e.Message}");
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            Console.Error.WriteLine(CommandLineParser.ShortUsage);
             return 2;
         }
 
         if (options.RenderBench)
         {
-            Console.Out.WriteLine(RenderBench.Run(host, options.Frames ?? RenderBench.DefaultFrames));
+            if (RenderBench.Run(host, options.Frames ?? RenderBench.DefaultFrames) is not { } figures) return NoDisplay();
+            Console.Out.WriteLine(figures);
             return host.ExceptionCount == 0 ? 0 : 1;
         }
 
@@ -57,12 +58,19 @@ internal static class Program
         }
         else
         {
-            new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize);
+                if (!new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize))
+                return NoDisplay();
         }
 
         if (options.Stats)
             Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, AutoplayFigures(host)));
         return host.ExceptionCount == 0 ? 0 : 1;
+    }
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine("roadtrain: no display: the window could not be opened (is DISPLAY or WAYLAND_DISPLAY set?); --headless runs without one");
+        return 1;
     }
 
     private static KeyValuePair<string, string>[] AutoplayFigures(GameHost host)

@@ -18,10 +18,74 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--window-size", "960x-5" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960x-5'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--render-bench", "--headless" }, "--render-bench needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
+    [InlineData(new[] { "--frames", "3", "4" }, "unexpected value '4'")]
+    [InlineData(new[] { "[diagram]", "--headless" }, "unexpected value '[diagram]'")]
+    [InlineData(new[] { "@/dev/zero" }, "unexpected value '@/dev/zero'")]
+    [InlineData(new[] { "--headless", "yes" }, "unexpected value 'yes'")]
+    [InlineData(new[] { "--scene", " " }, "--scene needs a value, not an empty one")]
+    [InlineData(new[] { "--profile-dir", "" }, "--profile-dir needs a path, not an empty one")]
+    [InlineData(new[] { "--profile-dir", "/dev/null" }, "--profile-dir needs a folder, but '/dev/null' is not one")]
+    [InlineData(new[] { "--profile-dir", "/dev/null/x" }, "--profile-dir needs a folder, but '/dev/null' in its path is a file")]
+    [InlineData(new[] { "--profile-dir", "a\0b" }, "--profile-dir needs a path without NUL characters")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a path, not an empty one")]
+    [InlineData(new[] { "--screenshot", "shot.bmp" }, "--screenshot writes PNG; needs a file name ending in .png, not 'shot.bmp'")]
+    [InlineData(new[] { "--screenshot", "/dev/null/x.png" }, "--screenshot needs a path in a folder, but '/dev/null' is a file")]
     public void BadOptionsSayWhatIsWrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(300, 1, "--profile-dir needs names of at most 255 bytes in its path")]
+    [InlineData(200, 30, "--profile-dir needs a path of at most 4095 bytes")]
+    public void OverlongProfileFoldersAreRefused(int nameLength, int depth, string message)
+    {
+        string path = Path.Combine([Path.GetTempPath(), .. Enumerable.Repeat(new string('a', nameLength), depth)]);
+
+        var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(["--profile-dir", path]));
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void RandomArgumentVectorsOnlyEverGiveCommandLineErrors()
+    {
+        string profile = DesktopProcess.NewProfileDirectory();
+        string[] pieces =
+        [
+            "--profile-dir", "--seed", "--scene", "--headless", "--frames", "--fixed-dt", "--autoplay", "--screenshot",
+            "--window-size", "--stats", "--render-bench", "--help", "-h", "--", "-", "", " ", "0", "-1", "2147483647",
+            "2147483648", "1e9", "NaN", "0.5", "960x540", "x", "/dev/null", "/proc/self/x", "/dev/null/a.png", "a.png",
+            "a.PNG", "@args", "[x]", "--frames=5", "--seed=", profile, new string('z', 5000), "\u0000", "\ud800",
+        ];
+        var random = new Random(26);
+        int accepted = 0, refused = 0;
+        for (int vector = 0; vector < 1200; vector++)
+        {
+            var args = new string[random.Next(0, 7)];
+            for (int i = 0; i < args.Length; i++) args[i] = pieces[random.Next(pieces.Length)];
+            try
+            {
+                CommandLineParser.Parse(args);
+                accepted++;
+            }
+            catch (CommandLineException)
+            {
+                refused++;
+            }
+        }
+        Assert.True(accepted > 50 && refused > 50, $"{accepted} accepted, {refused} refused: the pieces do not reach both paths");
+    }
+
+    [Fact]
+    public void FrameStatsDoNotReserveAFrameSlotPerRequestedFrame()
+    {
+        var stats = new Hosting.FrameStats(int.MaxValue);
+
+        stats.BeginFrame();
+        stats.EndFrame();
+        Assert.Equal(1, stats.Frames);
     }
 
     [Fact]
@@ -29,21 +93,25 @@ public sealed class CommandLineTests
     {
         CommandLineOptions options = CommandLineParser.Parse(
             ["--profile-dir", "/tmp/p", "--seed", "-4", "--scene", "Boot", "--headless", "--frames", "30",
-             "--fixed-dt", "0.02", "--autoplay", "--stats", "--window-size", "960x540"]);
+             "--fixed-dt", "0.02", "--autoplay", "--stats", "--window-size", "960x540", "--version"]);
 
         Assert.Equal(new CommandLineOptions
         {
             ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
-            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540),
+            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540), Version = true,
         }, options);
     }
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--headless --scene Nowhere", "unknown scene 'Nowhere'; known scenes: ")]
+    [InlineData("--headless --profile-dir /proc/self/roadtrain", "--profile-dir needs a folder that can be made, but '/proc/self/roadtrain' cannot: ")]
+    [InlineData("--headless --frames 0", "--frames needs an integer of at least 1, not '0'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes PNG; needs a file name ending in .png, not 'shot.jpg'")]
     public void TheExecutableRejectsBadInputWithUsageAndExitCodeTwo(string arguments, string message)
     {
-        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} --profile-dir {DesktopProcess.NewProfileDirectory()}");
+        string profile = arguments.Contains("--profile-dir", StringComparison.Ordinal) ? "" : $"--profile-dir {DesktopProcess.NewProfileDirectory()}";
+        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} {profile}");
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(message, result.StandardError, StringComparison.Ordinal);
@@ -60,6 +128,26 @@ public sealed class CommandLineTests
         Assert.Equal(0, result.ExitCode);
         Assert.Equal($"Roadtrain {GameVersion.Current}", result.StandardOutput.Trim());
         Assert.False(Directory.Exists(profile));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExitsWithOne()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            $"--frames 5 --profile-dir {DesktopProcess.NewProfileDirectory()}", environment: new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("roadtrain: no display", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HelpPrintsEveryOptionAndExitsWithZero()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run("--help");
+
+        Assert.Equal(0, result.ExitCode);
+        foreach (string option in new[] { "--profile-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--window-size <WxH>", "--headless", "--help" })
+            Assert.Contains(option, result.StandardOutput, StringComparison.Ordinal);
     }
 
     [Fact]

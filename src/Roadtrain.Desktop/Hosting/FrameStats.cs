@@ -11,6 +11,7 @@ namespace Roadtrain.Desktop.Hosting;
 internal sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
+    private const int MaxPreallocatedFrames = 1 << 16;
 
     private readonly List<double> _updateMs;
     private readonly int[] _gcAtStart = new int[3];
@@ -21,7 +22,8 @@ internal sealed class FrameStats
 
     public FrameStats(int expectedFrames)
     {
-        _updateMs = new List<double>(Math.Max(expectedFrames, 1024));
+        // Room for a usual run up front; a longer one grows the list rather than reserving it all at once.
+        _updateMs = new List<double>(Math.Clamp(expectedFrames, 1024, MaxPreallocatedFrames));
         for (int g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
     }
 

@@ -31,11 +31,16 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
+    /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
+    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
+        if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
+        {
+            _host.Application.Quit();
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         Raylib.SetTargetFPS(60);
@@ -45,6 +50,7 @@ internal sealed class DesktopWindow
             _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
+            return true;
         }
         finally
         {

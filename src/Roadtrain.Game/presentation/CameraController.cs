@@ -73,8 +73,9 @@ public sealed class CameraController : Behaviour
 
     private void OnStartGameplay()
     {
-        _tweens.To(() => _noise.AmplitudeGain, v => _noise.AmplitudeGain = v, _noiseDefaultAmplitudeGain, 1f).SetDelay(0.25f).SetTarget(_noise);
-        _tweens.To(() => _noise.FrequencyGain, v => _noise.FrequencyGain = v, _noiseDefaultFrequencyGain, 1f).SetDelay(0.25f).SetTarget(_noise);
+        // Both from 0, not from the gains they find: by the end of the delay UpdateDistance has written its frequency.
+        _tweens.Float(0f, _noiseDefaultAmplitudeGain, 1f, v => _noise.AmplitudeGain = v).SetDelay(0.25f).SetTarget(_noise);
+        _tweens.Float(0f, _noiseDefaultFrequencyGain, 1f, v => _noise.FrequencyGain = v).SetDelay(0.25f).SetTarget(_noise);
         SetTarget(_playerController.PointOfInterest);
     }
 

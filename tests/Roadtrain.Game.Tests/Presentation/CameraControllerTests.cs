@@ -7,6 +7,7 @@ using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -57,6 +58,22 @@ public sealed class CameraControllerTests
         Assert.Equal(distance, rig.Framing.CameraDistance, 2);
         Assert.Equal(frequency, rig.Noise.FrequencyGain, 2);
         Assert.Equal(0.5f, rig.Noise.AmplitudeGain, 3);
+    }
+
+    // At full speed the per-frame frequency (3) is far from the scene's gain (1), so a fade that started from
+    // the per-frame value instead of from silence shows at every moment.
+    [Theory]
+    [InlineData(0.30f)]
+    [InlineData(0.35f)]
+    [InlineData(0.75f)]
+    [InlineData(1.20f)]
+    public void TheShakeFadesInFromStillnessToTheScenesGains(float secondsAfterStart)
+    {
+        Rig rig = Create(30f);
+        rig.Fixture.Host.Step((int)MathF.Round(secondsAfterStart / 0.01f));
+        float eased = Easing.Evaluate(TweenRunner.DefaultEase, secondsAfterStart - 0.25f);
+        Assert.Equal(1f * eased, rig.Noise.FrequencyGain, 3);
+        Assert.Equal(0.5f * eased, rig.Noise.AmplitudeGain, 3);
     }
 
     [Fact]
