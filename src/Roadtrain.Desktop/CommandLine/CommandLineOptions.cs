@@ -16,4 +16,5 @@ internal sealed record CommandLineOptions
     public bool Version { get; init; }
     public bool RenderBench { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public bool Fullscreen { get; init; }
 }
