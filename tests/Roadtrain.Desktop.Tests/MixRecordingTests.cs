@@ -62,6 +62,9 @@ public sealed partial class MixRecordingTests : IClassFixture<MixRecordingTests.
     [GeneratedRegex(@"Mix: (\w[\w ]*?) at (\d+\.\d+) ?([^\r\n]*)")]
     private static partial Regex MixLine();
 
+    // The engine loop's firing rate at pitch 1: its waveform repeats 28 times a second (GameSounds).
+    private const double EngineRepeat = 28.0;
+
     [Fact]
     public void TheEngineIsAudibleAndItsPitchIsHigherAtTopSpeedThanAtTheStart()
     {
@@ -71,15 +74,23 @@ public sealed partial class MixRecordingTests : IClassFixture<MixRecordingTests.
         (double At, double Pitch, double _) start = loops.First(l => l.At >= 0.5);
         (double At, double Pitch, double _) top = loops.Where(l => l.At < _run.TimeOf("pile")).MaxBy(l => l.Pitch);
 
-        double startFrequency = engine.RepeatFrequency(start.At - 0.3, start.At + 0.3, 20, 200);
-        double topFrequency = engine.RepeatFrequency(top.At - 0.3, top.At + 0.3, 20, 200);
+        double startFrequency = Repeat(engine, start.At, start.Pitch);
+        double topFrequency = Repeat(engine, top.At, top.Pitch);
 
         Assert.True(engine.Rms(start.At - 0.3, start.At + 0.3) > 0.01, $"the engine is at {engine.Rms(start.At - 0.3, start.At + 0.3)} RMS at the start");
         Assert.True(top.Pitch > 1.4 * start.Pitch, $"the run took the engine only from pitch {start.Pitch} to {top.Pitch}");
-        // What came out of the sink moved as the pitch the game set, within a tenth.
-        double heard = topFrequency / startFrequency, set = top.Pitch / start.Pitch;
-        Assert.True(Math.Abs(heard / set - 1) < 0.1, $"the engine repeats at {startFrequency:F1} Hz at the start and {topFrequency:F1} Hz at the top: x{heard:F2}, where the pitch went x{set:F2}");
+        // What came out of the sink repeats at the rate the pitch the game set gives, within 5 %, at both moments.
+        Assert.InRange(startFrequency / (EngineRepeat * start.Pitch), 0.95, 1.05);
+        Assert.InRange(topFrequency / (EngineRepeat * top.Pitch), 0.95, 1.05);
     }
+
+    /// <summary>
+    /// The engine's repeat rate in the 0.6 s round a moment, searched from three quarters to four thirds of the rate the
+    /// pitch should give: less than an octave, so a waveform that repeats also at twice its period cannot fool it, and a
+    /// pitch that did not reach the device lands on the edge of the search or on the wrong harmonic.
+    /// </summary>
+    private static double Repeat(MixSignal engine, double at, double pitch) =>
+        engine.RepeatFrequency(at - 0.3, at + 0.3, 0.75 * EngineRepeat * pitch, 4.0 / 3.0 * EngineRepeat * pitch);
 
     [Fact]
     public void TheSirenIsLouderWhenThePoliceIsClose()

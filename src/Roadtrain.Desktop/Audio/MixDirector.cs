@@ -15,8 +15,9 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Desktop.Audio;
 
 /// <summary>
-/// Plays the mix check's timeline over a real run, in seconds from the moment the player gets control, when the
-/// sound comes in (silent before, so a recording can find that moment by its first sound):
+/// Plays the mix check's timeline over a real run, in seconds of real time (the clock a recording runs on; game time
+/// falls behind it on a loaded machine) from the moment the player gets control, when the sound comes in (silent
+/// before, so a recording can find that moment by its first sound):
 /// 0 to 10 driving with the music off, the engine and siren as the run plays them, a boost at 6 (the engine at the
 /// run's top speed around 7 to 7.5); at 10 ten crashes and ten coins in one frame; from 12 the loops stop and one coin
 /// plays on each bus at its slider's 100 % and 50 %, 0.6 s apart; at 16.5 the game quits. Each step is logged as a
@@ -46,8 +47,8 @@ internal sealed class MixDirector : Behaviour
     private PlayerController _convoy = null!;
     private EngineSound _engine = null!;
     private SirenSound _siren = null!;
-    private float _drivingSince = float.NaN;
-    private float _nextLoopLog;
+    private double _drivingSince = double.NaN;
+    private double _nextLoopLog;
     private int _step;
 
     protected override void Awake()
@@ -71,13 +72,13 @@ internal sealed class MixDirector : Behaviour
         // Nothing but the staged sounds: no traffic to crash into, no pickups to chime.
         One<TrafficController>(scene).GameObject.SetActive(false);
         One<PickupsController>(scene).GameObject.SetActive(false);
-        _signalBus.Subscribe<StartGameplay>(this, () => _drivingSince = Host.Time.Time);
+        _signalBus.Subscribe<StartGameplay>(this, () => _drivingSince = Host.Time.RealTime);
     }
 
     protected override void LateUpdate()
     {
-        if (float.IsNaN(_drivingSince)) return;
-        float t = Host.Time.Time - _drivingSince;
+        if (double.IsNaN(_drivingSince)) return;
+        double t = Host.Time.RealTime - _drivingSince;
         switch (_step)
         {
             case 0:
@@ -130,7 +131,7 @@ internal sealed class MixDirector : Behaviour
     }
 
     private void Report(string what, string values) =>
-        Host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Mix: {what} at {Host.Time.Time - _drivingSince:F3} {values}"));
+        Host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Mix: {what} at {Host.Time.RealTime - _drivingSince:F3} {values}"));
 
     private AudioSource Music() => GameObject.Scene!.FindRoot("Music")!.GetComponent<AudioSource>()!;
 
