@@ -56,6 +56,7 @@ public sealed class PlayerDataManagerTests
         PlayerDataManager profile = first.Open();
         profile.SetSlot(1, first["E"]);
         profile.Coins = 42;
+        first.Store.Dispose();
 
         var second = new ProfileFixture(dir);
         PlayerDataManager again = second.Open();
@@ -66,7 +67,7 @@ public sealed class PlayerDataManagerTests
     }
 
     [Fact]
-    public void PurchaseSavesTwiceAndFiresBoughtBeforeCoinsWithTheReducedBalance()
+    public void PurchaseSavesOnceBeforeFiringBoughtThenCoinsWithTheReducedBalance()
     {
         var fixture = new ProfileFixture();
         fixture.Store.SetString("Coins", "250");
@@ -77,7 +78,7 @@ public sealed class PlayerDataManagerTests
 
         profile.BuyVehicle(fixture["E"]);
 
-        Assert.Equal(["bought E at balance 250, saves 2", "coins -150, saves 3"], events);
+        Assert.Equal(["bought E at balance 250, saves 2", "coins -150, saves 2"], events);
         Assert.Equal("-150", fixture.Store.GetString("Coins"));
         Assert.Equal("{\"Items\":[\"A\",\"B\",\"C\",\"E\"]}", fixture.Store.GetString("BoughtVehicles"));
         var reloaded = new ProfileFixture();
@@ -113,6 +114,7 @@ public sealed class PlayerDataManagerTests
         seed.Store.SetString("Coins", "77");
         seed.Store.SetString(key, value);
         seed.Store.Save();
+        seed.Store.Dispose();
         string before = File.ReadAllText(Path.Combine(dir, "prefs.json"));
 
         var fixture = new ProfileFixture(dir);
