@@ -63,7 +63,9 @@ public sealed partial class PreferenceStore
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
+            // A byte-order mark, as some editors write, is not part of the JSON.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            using JsonDocument document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return "the file is not a JSON object";
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
