@@ -7,27 +7,28 @@ public sealed partial class PreferenceStore
 {
     private void Open(string directory)
     {
-        string? problem = ProfileFiles.PrepareFolder(directory);
-        if (problem is null) problem = TakeLock(directory);
+        (string Reason, string Detail)? problem = ProfileFiles.PrepareFolder(directory);
+        problem ??= TakeLock(directory);
         if (problem is null)
         {
             int removed = ProfileFiles.RemoveLeftovers(directory, FileName);
             if (removed > 0) _log.Info($"Preferences: removed {removed} temporary file(s) left by an interrupted save.");
         }
         Load();
-        if (problem is not null) StopSaving(problem);
+        if (problem is { } why) StopSaving(why.Reason, why.Detail);
     }
 
-    private string? TakeLock(string directory)
+    private (string Reason, string Detail)? TakeLock(string directory)
     {
+        string path = Path.Combine(directory, LockFileName);
         try
         {
-            _lock = ProfileFiles.TryLock(Path.Combine(directory, LockFileName));
-            return _lock is null ? "another Roadtrain is using this profile" : null;
+            _lock = ProfileFiles.TryLock(path);
+            return _lock is null ? ("another Roadtrain is using this profile", $"'{path}' is locked") : null;
         }
         catch (Exception e) when (ProfileFiles.IsFileError(e))
         {
-            return $"the profile folder '{directory}' cannot be written ({e.Message})";
+            return ("the profile folder cannot be written", $"'{path}': {e.Message}");
         }
     }
 
@@ -54,7 +55,7 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (ProfileFiles.IsFileError(e))
         {
             // Saving would replace it: rather play unsaved than lose what it holds.
-            StopSaving($"'{path}' could not be read ({problem}) nor kept aside ({e.Message})");
+            StopSaving("the profile file could not be read nor kept aside", $"'{path}': {problem}; {e.Message}");
         }
     }
 

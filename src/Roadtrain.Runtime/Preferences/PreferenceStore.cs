@@ -44,7 +44,10 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Number of successful saves (for tests and measurements).</summary>
     public int SaveCount { get; private set; }
 
-    /// <summary>Why progress is not being saved, or null while it is (a store without a folder never saves and never says so).</summary>
+    /// <summary>
+    /// Why progress is not being saved, short enough for the screen (the log has the details), or null while it is.
+    /// A store without a folder never saves and never says so.
+    /// </summary>
     public string? NotSavingReason { get; private set; }
 
     /// <summary>Raised once, when the store stops saving.</summary>
@@ -134,7 +137,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (Exception e) when (ProfileFiles.IsFileError(e))
         {
-            StopSaving($"{reason}, and no copy of the profile could be kept ({e.Message})");
+            StopSaving("no copy of the profile could be kept before repairing it", $"{reason}; {e.Message}");
             return null;
         }
     }
@@ -144,7 +147,7 @@ public sealed partial class PreferenceStore : IDisposable
     {
         _lock?.Dispose();
         _lock = null;
-        if (Directory is not null && NotSavingReason is null) NotSavingReason = "the profile was closed";
+        if (Directory is not null && NotSavingReason is null) NotSavingReason = "the profile is closed";
     }
 
     private bool Write(byte[] bytes)
@@ -157,16 +160,16 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (Exception e) when (ProfileFiles.IsFileError(e))
         {
-            StopSaving($"the profile could not be saved ({e.Message})");
+            StopSaving("the profile could not be saved", e.Message);
             return false;
         }
     }
 
-    private void StopSaving(string reason)
+    private void StopSaving(string reason, string detail)
     {
         if (NotSavingReason is not null) return;
         NotSavingReason = reason;
-        _log.Warning($"Preferences: progress is not being saved: {reason}.");
+        _log.Warning($"Preferences: progress is not being saved: {reason} ({detail}); the game goes on from memory.");
         StoppedSaving?.Invoke(reason);
     }
 

@@ -19,18 +19,18 @@ internal static partial class ProfileFiles
     private const UnixFileMode OwnerOnlyFolder = OwnerReadWrite | UnixFileMode.UserExecute;
 
     /// <summary>Makes the folder owner-only if it is missing; returns why it cannot be used, or null.</summary>
-    public static string? PrepareFolder(string folder)
+    public static (string Reason, string Detail)? PrepareFolder(string folder)
     {
         try
         {
-            if (Path.Exists(folder) && !Directory.Exists(folder)) return $"'{folder}' is not a folder";
+            if (Path.Exists(folder) && !Directory.Exists(folder)) return ("the profile folder is a file", $"'{folder}' is not a folder");
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, OwnerOnlyFolder);
             return null;
         }
         catch (Exception e) when (IsFileError(e))
         {
-            return $"the profile folder '{folder}' cannot be made ({e.Message})";
+            return ("the profile folder cannot be made", $"'{folder}': {e.Message}");
         }
     }
 

@@ -220,7 +220,7 @@ public sealed class PlayerDataManagerTests
         Assert.Equal((500, 0, "A", 3), (profile.Coins, profile.MaxPoints, profile.Slots[0].Id, profile.BoughtVehicles.Count));
         Assert.Empty(fired);
         if (change is "buy" or "slot" or "run") Assert.False(first);
-        Assert.StartsWith("the profile could not be saved", fixture.Store.NotSavingReason, StringComparison.Ordinal);
+        Assert.Equal("the profile could not be saved", fixture.Store.NotSavingReason);
 
         Assert.True(Apply());
         Assert.NotEqual(before, fixture.Stored());

@@ -170,9 +170,9 @@ public sealed class HostileProfileTests : IDisposable
 
     public static TheoryData<string, string> UnusableFolders => new()
     {
-        { "a file", "is not a folder" },
-        { "under a file", "cannot be made" },
-        { "not writable", "cannot be written" },
+        { "a file", "the profile folder is a file" },
+        { "under a file", "the profile folder cannot be made" },
+        { "not writable", "the profile folder cannot be written" },
     };
 
     [Theory]
@@ -199,7 +199,7 @@ public sealed class HostileProfileTests : IDisposable
         Assert.False(saved);
         Assert.Equal(SaveOutcome.InMemory, outcome);
         Assert.Equal(("9", "10"), (store.GetString("Coins"), store.GetString("Best")));
-        Assert.Contains(reason, store.NotSavingReason, StringComparison.Ordinal);
+        Assert.Equal(reason, store.NotSavingReason);
         Assert.True(_sink.Contains(LogLevel.Warning, "progress is not being saved"));
         Assert.Equal("mine", File.ReadAllText(file));
     }
@@ -252,7 +252,7 @@ public sealed class HostileProfileTests : IDisposable
         Assert.Equal((SaveOutcome.Failed, SaveOutcome.InMemory), (failed, later));
         Assert.Equal(("7", "50"), (store.GetString("Coins"), store.GetString("Best")));
         Assert.Single(stopped);
-        Assert.StartsWith("the profile could not be saved", store.NotSavingReason, StringComparison.Ordinal);
+        Assert.Equal("the profile could not be saved", store.NotSavingReason);
         Assert.Equal([FilePath, Path.Combine(Folder, PreferenceStore.LockFileName)], Directory.GetFileSystemEntries(Folder).Order(StringComparer.Ordinal));
         Directory.Delete(FilePath, recursive: true);
         File.WriteAllBytes(FilePath, before);
