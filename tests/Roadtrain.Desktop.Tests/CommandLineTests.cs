@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer, not '1.5'")]
     [InlineData(new[] { "--fixed-dt", "-1" }, "--fixed-dt needs a duration in seconds above 0 and at most 1, not '-1'")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
-    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--fullscreen", "--headless" }, "--fullscreen needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--window-size", "960" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960'")]
     [InlineData(new[] { "--window-size", "960x-5" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960x-5'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
@@ -80,7 +80,7 @@ public sealed class CommandLineTests
     [Fact]
     public void FrameStatsDoNotReserveAFrameSlotPerRequestedFrame()
     {
-        var stats = new Hosting.FrameStats(int.MaxValue);
+        var stats = new Hosting.FrameStats(Runtime.Hosting.HeadlessHost.Create(), "Run", int.MaxValue);
 
         stats.BeginFrame();
         stats.EndFrame();
@@ -99,6 +99,14 @@ public sealed class CommandLineTests
             ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
             FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540),
         }, options);
+    }
+
+    [Fact]
+    public void TheWindowOptionsAreRead()
+    {
+        CommandLineOptions options = CommandLineParser.Parse(["--fullscreen", "--screenshot", "a.png", "--window-size", "720x1280"]);
+
+        Assert.Equal(new CommandLineOptions { Fullscreen = true, ScreenshotPath = "a.png", WindowSize = (720, 1280) }, options);
     }
 
     [Theory]
@@ -154,21 +162,34 @@ public sealed class CommandLineTests
         Assert.Contains(aside, result.StandardError, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void HeadlessStatsArePrintedAsOneJsonLine()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StatsArePrintedAsOneJsonLineWithTheRunsApart(bool windowed)
     {
         DesktopProcess.Result result = DesktopProcess.Run(
-            $"--headless --frames 600 --fixed-dt 0.0166667 --stats --profile-dir {DesktopProcess.NewProfileDirectory()}");
+            $"{(windowed ? "" : "--headless ")}--frames 900 --fixed-dt 0.0166667 --autoplay --stats --profile-dir {DesktopProcess.NewProfileDirectory()}",
+            underXvfb: windowed);
 
-        Assert.Equal(0, result.ExitCode);
+        Assert.True(result.ExitCode == 0, result.StandardError);
         string line = result.StandardOutput.Trim().Split('\n')[^1];
         using JsonDocument stats = JsonDocument.Parse(line);
         JsonElement root = stats.RootElement;
-        Assert.Equal(600, root.GetProperty("frames").GetInt32());
-        Assert.Equal(10.0, root.GetProperty("seconds").GetDouble(), 2);
-        foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2" })
+        Assert.Equal(900, root.GetProperty("frames").GetInt32());
+        Assert.Equal(15.0, root.GetProperty("seconds").GetDouble(), 2);
+        foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2",
+                     "inRunAllocatedBytesPerFrame", "gcInRun", "gcPauseMsMax", "gcPauseMsTotal", "runsCompleted" })
             Assert.True(root.GetProperty(name).GetDouble() >= 0, name);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+
+        // The bot is in a run within a few seconds: the first PLAY is a load, the run's frames are timed apart.
+        Assert.Equal(1, root.GetProperty("loads").GetInt32());
+        Assert.InRange(root.GetProperty("inRunFrames").GetInt32(), 300, 899);
+        double max = root.GetProperty("frameMsMax").GetDouble(), p99 = root.GetProperty("frameMsP99").GetDouble();
+        Assert.True(p99 > 0 && max >= p99, $"p99 {p99}, max {max}");
+        Assert.True(root.GetProperty("firstRunLoadMs").GetDouble() <= root.GetProperty("loadMsMax").GetDouble());
+        Assert.Equal(windowed, root.TryGetProperty("drawCallsP50", out JsonElement drawCalls));
+        if (windowed) Assert.True(drawCalls.GetDouble() > 0);
     }
 
     [Fact]

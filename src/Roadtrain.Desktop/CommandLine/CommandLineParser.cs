@@ -26,6 +26,7 @@ internal sealed class CommandLineParser
         "write the last frame as PNG before exiting (needs a window)");
     private readonly Option<(int Width, int Height)?> _windowSize = OptionValues.Size("--window-size", "WxH",
         "size of the window in pixels (default 540x960)");
+    private readonly Option<bool> _fullscreen = OptionValues.Flag("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)");
     private readonly Option<bool> _stats = OptionValues.Flag("--stats", "print frame-time and allocation figures as one JSON line at exit");
     private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
         "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
@@ -36,7 +37,7 @@ internal sealed class CommandLineParser
         _root.Options.Clear();
         _root.Directives.Clear();
         _root.Options.Add(new System.CommandLine.Help.HelpOption());
-        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _stats, _renderBench];
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _renderBench];
         foreach (Option option in options) _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -87,6 +88,7 @@ internal sealed class CommandLineParser
         Autoplay = result.GetValue(_autoplay),
         ScreenshotPath = result.GetValue(_screenshot),
         WindowSize = result.GetValue(_windowSize),
+        Fullscreen = result.GetValue(_fullscreen),
         Stats = result.GetValue(_stats),
         RenderBench = result.GetValue(_renderBench),
     };
@@ -98,5 +100,7 @@ internal sealed class CommandLineParser
             command.AddError("--render-bench needs a window; it cannot be combined with --headless");
         else if (command.GetResult(_screenshot) is not null)
             command.AddError("--screenshot needs a window; it cannot be combined with --headless");
+        else if (command.GetResult(_fullscreen) is not null)
+            command.AddError("--fullscreen needs a window; it cannot be combined with --headless");
     }
 }
