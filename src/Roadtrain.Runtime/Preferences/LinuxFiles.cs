@@ -21,8 +21,9 @@ internal static class LinuxFiles
         _ => 0,
     };
 
-    /// <summary>Whether these calls can be used here (Linux on an architecture whose open flags are known).</summary>
-    public static bool IsAvailable => OperatingSystem.IsLinux() && NoFollow != 0;
+    /// <summary>Whether these calls can be used here: Linux, an architecture whose open flags are known, and a C library found.</summary>
+    public static readonly bool IsAvailable = OperatingSystem.IsLinux() && NoFollow != 0
+        && NativeLibrary.TryLoad("libc", typeof(LinuxFiles).Assembly, null, out _);
 
     /// <summary>Opens a file to read; a link, a pipe without writer or a folder fail or read as nothing, never hang.</summary>
     public static SafeFileHandle OpenToRead(string path)

@@ -105,6 +105,13 @@ public sealed class HostileProfileTests : IDisposable
     }
 
     [Fact]
+    public void OnLinuxTheStoreOpensFilesWithoutFollowingLinksOrWaitingOnPipes()
+    {
+        // Without these calls a pipe at the file would hang the read above instead of failing it.
+        if (OperatingSystem.IsLinux()) Assert.True(LinuxFiles.IsAvailable);
+    }
+
+    [Fact]
     public void AFileWithAByteOrderMarkLoads()
     {
         Directory.CreateDirectory(Folder);
