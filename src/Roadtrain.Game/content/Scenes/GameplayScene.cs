@@ -63,6 +63,8 @@ public sealed partial class GameplayScene
         BuildGround(scene);
         TilesManager road = BuildRoad(scene, convoy);
         BuildPoolWarmUp(scene);
+        // Under the fade, so that the run's first wreck is not the physics engine's first body.
+        scene.Host.GetModule<PhysicsWorld>().PrepareDynamics();
         Camera camera = BuildCamera(scene, convoy);
         BuildAtmosphere(scene, road, camera);
     }
