@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
@@ -22,7 +23,7 @@ internal sealed class DesktopWindow
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
     private readonly FramePacer _pacer = new(60);
-    private bool _showOverlay;
+    private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
 
@@ -43,10 +44,10 @@ internal sealed class DesktopWindow
             _host.Application.Quit();
             return false;
         }
-        if (fullscreen) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
+        _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
@@ -57,6 +58,7 @@ internal sealed class DesktopWindow
         }
         finally
         {
+            _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
             _host.Application.Quit();
@@ -70,8 +72,8 @@ internal sealed class DesktopWindow
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             _pacer.BeginFrame();
-            if (FullscreenKeys.IsTogglePressed()) ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
+            if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
@@ -107,14 +109,8 @@ internal sealed class DesktopWindow
         Vector2 size = DrawableSurface.Size;
         _renderer!.Render(_host.GetModule<RenderWorld>(), (int)size.X, (int)size.Y);
         _ui!.Render(_host.GetModule<UiModule>());
-        if (_showOverlay) DrawOverlay();
+        if (_display!.ShowFrameTimes) DrawOverlay();
     }
-
-    /// <summary>
-    /// Fullscreen is a borderless window over the whole monitor at its own resolution: no mode change, and Raylib
-    /// keeps its screen size in step with the framebuffer, which its exclusive fullscreen does not.
-    /// </summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private unsafe void DrawOverlay()
     {
