@@ -6,6 +6,7 @@ using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Core;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -23,6 +24,11 @@ internal static class Program
             if (options.Help)
             {
                 Console.Out.WriteLine(CommandLineParser.Usage);
+                return 0;
+            }
+            if (options.Version)
+            {
+                Console.Out.WriteLine($"Roadtrain {GameVersion.Current}");
                 return 0;
             }
             host = GameSession.CreateHost(options);
