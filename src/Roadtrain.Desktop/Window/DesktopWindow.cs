@@ -45,6 +45,7 @@ internal sealed class DesktopWindow
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
         _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
