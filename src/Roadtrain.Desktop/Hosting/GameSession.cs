@@ -31,6 +31,7 @@ internal static class GameSession
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         GameContent content = RoadtrainContent.Install(host);
+        content.Gameplay.Prepare(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
         MixTestScene.Register(host, content);
