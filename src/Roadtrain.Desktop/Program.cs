@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Reflection;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Core;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -22,6 +24,11 @@ internal static class Program
             if (options.Help)
             {
                 Console.Out.WriteLine(CommandLineParser.Usage);
+                return 0;
+            }
+            if (options.Version)
+            {
+                Console.Out.WriteLine($"Roadtrain {GameVersion.Current}");
                 return 0;
             }
             host = GameSession.CreateHost(options);
@@ -42,6 +49,9 @@ internal static class Program
         }
 
         var wall = Stopwatch.StartNew();
+        Assembly[] code = [typeof(GameplayScene).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly];
+        if (options.Headless) CodeWarmUp.Compile(code);
+        else CodeWarmUp.Start(code);
         int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
         var stats = new FrameStats(host, GameplayScene.Name, expected);
         host.Scenes.LoadScene(scene);

@@ -1,12 +1,10 @@
-using System.Text.Json;
-using Raylib_cs;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Preferences;
 
 namespace Roadtrain.Desktop.Tests;
 
-/// <summary>The window's size, position and fullscreen flag are remembered in keys of their own and come back at the next start.</summary>
+/// <summary>The window's size and position are remembered in keys of their own and come back at the next start.</summary>
 public sealed class WindowSettingsTests
 {
     private static readonly MonitorArea Laptop = new(0, 0, 1366, 768);
@@ -55,17 +53,17 @@ public sealed class WindowSettingsTests
     }
 
     [Fact]
-    public void SizePositionAndFullscreenRoundTripThroughTheProfileBesideItsOwnKeys()
+    public void SizeAndPositionRoundTripThroughTheProfileBesideItsOwnKeys()
     {
         string folder = DesktopProcess.NewProfileDirectory();
         var store = new PreferenceStore(folder, new Log());
         store.SetString("Coins", "120");
-        new WindowSettings { Size = (720, 1280), Position = (-30, 64), Fullscreen = true }.Save(store);
+        new WindowSettings { Size = (720, 1280), Position = (-30, 64) }.Save(store);
 
         var log = new CapturingLogSink();
         WindowSettings loaded = WindowSettings.Load(new PreferenceStore(folder, new Log()), Logged(log));
 
-        Assert.Equal(new WindowSettings { Size = (720, 1280), Position = (-30, 64), Fullscreen = true }, loaded);
+        Assert.Equal(new WindowSettings { Size = (720, 1280), Position = (-30, 64) }, loaded);
         Assert.Empty(log.Lines);
         Assert.Equal("120", new PreferenceStore(folder, new Log()).GetString("Coins"));
     }
@@ -76,21 +74,19 @@ public sealed class WindowSettingsTests
     [InlineData("WindowHeight", "99999", "WindowHeight '99999'")]
     [InlineData("WindowX", "1.5", "WindowX '1.5'")]
     [InlineData("WindowY", "", "WindowY ''")]
-    [InlineData("WindowFullscreen", "yes", "WindowFullscreen 'yes'")]
     public void ABadStoredValueFallsBackForItsPartAloneWithAWarning(string key, string value, string named)
     {
         var store = new PreferenceStore(null, new Log());
-        new WindowSettings { Size = (600, 900), Position = (40, 50), Fullscreen = true }.Save(store);
+        new WindowSettings { Size = (600, 900), Position = (40, 50) }.Save(store);
         store.SetString(key, value);
         var log = new CapturingLogSink();
 
         WindowSettings loaded = WindowSettings.Load(store, Logged(log));
 
         Assert.True(log.Contains(LogLevel.Warning, named), string.Join("\n", log.Lines));
-        bool size = key is "WindowWidth" or "WindowHeight", position = key is "WindowX" or "WindowY";
+        bool size = key is "WindowWidth" or "WindowHeight";
         Assert.Equal(size ? null : (600, 900), loaded.Size);
-        Assert.Equal(position ? null : (40, 50), loaded.Position);
-        Assert.Equal(key != "WindowFullscreen", loaded.Fullscreen);
+        Assert.Equal(size ? (40, 50) : null, loaded.Position);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed class CommandLineParser
         "size of the window in pixels (default 540x960)");
     private readonly Option<bool> _fullscreen = OptionValues.Flag("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)");
     private readonly Option<bool> _stats = OptionValues.Flag("--stats", "print frame-time and allocation figures as one JSON line at exit");
+    private readonly Option<bool> _version = OptionValues.Flag("--version", "print the version and exit");
     private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
         "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
 
@@ -37,7 +38,7 @@ internal sealed class CommandLineParser
         _root.Options.Clear();
         _root.Directives.Clear();
         _root.Options.Add(new System.CommandLine.Help.HelpOption());
-        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _renderBench];
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _renderBench, _version];
         foreach (Option option in options) _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -91,6 +92,7 @@ internal sealed class CommandLineParser
         Fullscreen = result.GetValue(_fullscreen),
         Stats = result.GetValue(_stats),
         RenderBench = result.GetValue(_renderBench),
+        Version = result.GetValue(_version),
     };
 
     private void NeedsWindow(CommandResult command)

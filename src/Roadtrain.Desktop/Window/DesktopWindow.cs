@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
@@ -23,7 +24,7 @@ internal sealed class DesktopWindow
     private readonly FocusPause _focusPause = new();
     private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
-    private bool _showOverlay;
+    private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
 
@@ -46,10 +47,12 @@ internal sealed class DesktopWindow
             _host.Application.Quit();
             return false;
         }
-        _keeper.Open(size, fullscreen);
+        _keeper.Open(size);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
+        _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
@@ -60,6 +63,7 @@ internal sealed class DesktopWindow
         }
         finally
         {
+            _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
             _keeper.Remember();
@@ -74,9 +78,9 @@ internal sealed class DesktopWindow
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             _pacer.BeginFrame();
-            if (FullscreenKeys.IsTogglePressed()) WindowKeeper.ToggleFullscreen();
+            if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
             _keeper.Track();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
@@ -112,7 +116,7 @@ internal sealed class DesktopWindow
         Vector2 size = DrawableSurface.Size;
         _renderer!.Render(_host.GetModule<RenderWorld>(), (int)size.X, (int)size.Y);
         _ui!.Render(_host.GetModule<UiModule>());
-        if (_showOverlay) DrawOverlay();
+        if (_display!.ShowFrameTimes) DrawOverlay();
     }
 
     private unsafe void DrawOverlay()

@@ -5,8 +5,9 @@ using Roadtrain.Runtime.Hosting;
 namespace Roadtrain.Desktop.Window;
 
 /// <summary>
-/// Places the window when it opens (asked size, else remembered, else a first window that fits the monitor), toggles
-/// fullscreen, follows the windowed size and position while the game runs, and remembers them when it closes.
+/// Places the window when it opens (asked size, else remembered, else a first window that fits the monitor), follows
+/// the windowed size and position while the game runs, and remembers them when it closes. Fullscreen is a display
+/// setting of the player's (<see cref="DisplaySettings"/>).
 /// </summary>
 internal sealed class WindowKeeper
 {
@@ -19,8 +20,8 @@ internal sealed class WindowKeeper
     /// <summary>The flags the window must be created with: hidden, so it is placed before it is first seen.</summary>
     public const ConfigFlags CreationFlags = ConfigFlags.HiddenWindow;
 
-    /// <summary>Sizes, places and shows the window created hidden, then enters fullscreen if asked or remembered.</summary>
-    public void Open((int Width, int Height)? askedSize, bool askedFullscreen)
+    /// <summary>Sizes, places and shows the window created hidden.</summary>
+    public void Open((int Width, int Height)? askedSize)
     {
         WindowSettings remembered = WindowSettings.Load(_host.Preferences, _host.Log);
         int current = Raylib.GetCurrentMonitor();
@@ -34,16 +35,9 @@ internal sealed class WindowKeeper
         Raylib.SetWindowSize(_size.Width, _size.Height);
         Raylib.SetWindowPosition(_position.X, _position.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (askedFullscreen || remembered.Fullscreen) ToggleFullscreen();
     }
 
-    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
-    /// <summary>
-    /// Fullscreen is a borderless window over the whole monitor at its own resolution: no mode change, and Raylib
-    /// keeps its screen size in step with the framebuffer, which its exclusive fullscreen does not.
-    /// </summary>
-    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Notes the windowed size and position once a frame; fullscreen and minimised states are not a size to keep.</summary>
     public void Track()
@@ -60,7 +54,7 @@ internal sealed class WindowKeeper
         Track();
         try
         {
-            new WindowSettings { Size = _size, Position = _position, Fullscreen = IsFullscreen }.Save(_host.Preferences);
+            new WindowSettings { Size = _size, Position = _position }.Save(_host.Preferences);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

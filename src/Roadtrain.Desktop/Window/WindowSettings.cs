@@ -5,8 +5,8 @@ using Roadtrain.Runtime.Preferences;
 namespace Roadtrain.Desktop.Window;
 
 /// <summary>
-/// The window as the player left it: its windowed size, its position and whether it was fullscreen, kept in preference
-/// keys of their own beside the profile. A stored value that cannot be used is dropped with a warning and that part
+/// The window as the player left it: its windowed size and its position, kept in preference keys of their own beside
+/// the profile (fullscreen is one of the player's display settings). A stored value that cannot be used is dropped with a warning and that part
 /// falls back to the default, so a bad file never stops the window from opening.
 /// </summary>
 internal sealed record WindowSettings
@@ -15,7 +15,6 @@ internal sealed record WindowSettings
     public const string HeightKey = "WindowHeight";
     public const string XKey = "WindowX";
     public const string YKey = "WindowY";
-    public const string FullscreenKey = "WindowFullscreen";
 
     public const int MinSide = 100;
     public const int MaxSide = 8192;
@@ -24,21 +23,13 @@ internal sealed record WindowSettings
 
     public (int Width, int Height)? Size { get; init; }
     public (int X, int Y)? Position { get; init; }
-    public bool Fullscreen { get; init; }
 
     public static WindowSettings Load(PreferenceStore preferences, Log log)
     {
         (int, int)? size = null, position = null;
         if (Pair(preferences, log, WidthKey, HeightKey, MinSide, MaxSide) is { } s) size = s;
         if (Pair(preferences, log, XKey, YKey, -MaxCoordinate, MaxCoordinate) is { } p) position = p;
-        bool fullscreen = false;
-        if (preferences.HasKey(FullscreenKey))
-        {
-            string text = preferences.GetString(FullscreenKey);
-            if (text is "true" or "false") fullscreen = text == "true";
-            else log.Warning($"Window: the stored {FullscreenKey} '{text}' is neither true nor false; the window opens windowed.");
-        }
-        return new WindowSettings { Size = size, Position = position, Fullscreen = fullscreen };
+        return new WindowSettings { Size = size, Position = position };
     }
 
     public void Save(PreferenceStore preferences)
@@ -54,7 +45,6 @@ internal sealed record WindowSettings
             preferences.SetString(XKey, x.ToString(c));
             preferences.SetString(YKey, y.ToString(c));
         }
-        preferences.SetString(FullscreenKey, Fullscreen ? "true" : "false");
         preferences.Save();
     }
 
