@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
@@ -48,6 +49,9 @@ internal static class Program
         }
 
         var wall = Stopwatch.StartNew();
+        Assembly[] code = [typeof(GameplayScene).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly];
+        if (options.Headless) CodeWarmUp.Compile(code);
+        else CodeWarmUp.Start(code);
         int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
         var stats = new FrameStats(host, GameplayScene.Name, expected);
         host.Scenes.LoadScene(scene);

@@ -31,8 +31,10 @@ internal static class GameSession
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         GameContent content = RoadtrainContent.Install(host);
+        content.Gameplay.Prepare(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        MixTestScene.Register(host, content);
         IconArtScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         return host;
