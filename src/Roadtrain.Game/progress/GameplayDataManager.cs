@@ -27,10 +27,6 @@ public sealed class GameplayDataManager : IInitializable
 
     public void Initialize() => _pointsRecord = _playerDataManager.MaxPoints;
 
-    /// <summary>Moves the run's coins and, when beaten, its best score into the profile.</summary>
-    public void Save()
-    {
-        _playerDataManager.Coins = _playerDataManager.Coins + _coins;
-        if (_points > _playerDataManager.MaxPoints) _playerDataManager.MaxPoints = (long)Math.Truncate(_points);
-    }
+    /// <summary>Moves the run's coins and, when beaten, its best score into the profile, as one save.</summary>
+    public void Save() => _playerDataManager.RecordRun(_coins, _points);
 }
