@@ -10,7 +10,8 @@ namespace Roadtrain.Runtime.Physics;
 /// Rigid-body dynamics on the Jitter2 engine, which stays behind this class. Each owner of solid colliders (a
 /// rigid body, or a static collider) gets one engine body: dynamic bodies are simulated and write their pose back
 /// to their transforms; kinematic bodies and static colliders follow their transforms, moving at the velocity that
-/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic.
+/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic, and each spell
+/// of dynamics starts with a fresh one, so a simulation does not depend on what came before it.
 /// </summary>
 internal sealed class Dynamics : IBroadPhaseFilter
 {
@@ -31,8 +32,10 @@ internal sealed class Dynamics : IBroadPhaseFilter
     {
         if (!AnyDynamic(bodies))
         {
-            // Nothing to simulate: let go of everything, so nothing goes stale while the engine is idle.
+            // Nothing to simulate: let go of everything, the engine included. Its trees and contact caches keep the
+            // shape of what they held, so a reused engine would not solve the next crash exactly as a fresh one.
             for (int i = _built.Count - 1; i >= 0; i--) Release(_built[i]);
+            _engine = null;
             return;
         }
         World engine = _engine ??= CreateEngine();

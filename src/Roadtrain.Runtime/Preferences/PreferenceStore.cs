@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Roadtrain.Runtime.Logging;
@@ -67,17 +66,7 @@ public sealed class PreferenceStore
             SaveCount++;
             return;
         }
-        System.IO.Directory.CreateDirectory(Directory);
-        string path = FilePath!;
-        string temp = path + ".tmp";
-        byte[] bytes = Serialize();
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-        {
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Replace(FilePath!, Serialize());
         SaveCount++;
     }
 
@@ -147,11 +136,5 @@ public sealed class PreferenceStore
         _log.Warning($"Preferences: '{path}' could not be read ({problem}); it was kept as '{aside}' and the profile starts from defaults.");
     }
 
-    private string UniqueAsidePath(string path)
-    {
-        string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string candidate = $"{path}.bad-{stamp}";
-        for (int n = 2; File.Exists(candidate); n++) candidate = $"{path}.bad-{stamp}-{n}";
-        return candidate;
-    }
+    private string UniqueAsidePath(string path) => AtomicFile.AsidePath(path, _utcNow());
 }

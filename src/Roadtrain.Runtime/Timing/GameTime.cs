@@ -31,6 +31,20 @@ public sealed class GameTime
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Raised by <see cref="RestartGameClock"/> with the game time it took away, so waits and tweens can keep their pace.</summary>
+    internal event Action<double>? GameClockRestarted;
+
+    /// <summary>
+    /// Starts game time again from zero, within the current frame. A run does this when it begins, so that its
+    /// arithmetic on times is the same whatever was played before it; routines and tweens under way keep their pace.
+    /// </summary>
+    public void RestartGameClock()
+    {
+        double taken = TimeAsDouble;
+        TimeAsDouble = 0;
+        GameClockRestarted?.Invoke(taken);
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         FrameCount++;

@@ -34,6 +34,8 @@ public sealed partial class GameplayScene
 
     public void Build(Scene scene)
     {
+        // A run's arithmetic on times must not depend on how long the game ran before it, or replays would drift.
+        scene.Host.Time.RestartGameClock();
         // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
         scene.Lighting.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
         scene.Lighting.LightDirection = new Vector3(-0.35f, -1f, 0.45f);
