@@ -5,6 +5,7 @@ using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
+using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -24,6 +25,7 @@ internal static class Program
                 Console.Out.WriteLine(CommandLineParser.Usage);
                 return 0;
             }
+            if (options.ReplayPath is not null) return ReplaySession.Run(options);
             host = GameSession.CreateHost(options);
             scene = GameSession.StartScene(host, options);
         }
@@ -54,8 +56,10 @@ internal static class Program
             new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize);
         }
 
+        // The last run's replay and records may still be on their way to the disk.
+        host.FindModule<RunArchive>()?.WaitForWrites(TimeSpan.FromSeconds(5));
         if (options.Stats)
-            Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, AutoplayFigures(host)));
+            Console.Out.WriteLine(stats.ToJson(host.Time.TotalGameTime, wall.Elapsed.TotalSeconds, host.ExceptionCount, AutoplayFigures(host)));
         return host.ExceptionCount == 0 ? 0 : 1;
     }
 

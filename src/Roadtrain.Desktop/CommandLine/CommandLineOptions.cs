@@ -15,4 +15,6 @@ internal sealed record CommandLineOptions
     public bool Help { get; init; }
     public bool RenderBench { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? ReplayPath { get; init; }
+    public DateOnly? Daily { get; init; }
 }

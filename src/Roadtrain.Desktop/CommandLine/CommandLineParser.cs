@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roadtrain.Game.Core;
 
 namespace Roadtrain.Desktop.CommandLine;
 
@@ -18,6 +19,9 @@ internal static class CommandLineParser
           --screenshot FILE   write the last frame as PNG before exiting (needs a window)
           --window-size WxH   size of the window in pixels (default 540x960)
           --stats             print frame-time and allocation figures as one JSON line at exit
+          --replay FILE       play a recorded run (with --headless: check it as fast as possible); exit code 0 when
+                              it drove the same run, 1 when not, 2 when the file cannot be played
+          --daily YYYY-MM-DD  every run drives that date's daily road
           --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
           --help              show this text
         """;
@@ -42,11 +46,15 @@ internal static class CommandLineParser
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--render-bench": options = options with { RenderBench = true }; break;
                 case "--window-size": options = options with { WindowSize = Size(args, ref i) }; break;
+                case "--replay": options = options with { ReplayPath = Value(args, ref i) }; break;
+                case "--daily": options = options with { Daily = Date(args, ref i) }; break;
                 default: throw new CommandLineException($"unknown option '{arg}'");
             }
         }
         if (options.Headless && options.RenderBench)
             throw new CommandLineException("--render-bench needs a window; it cannot be combined with --headless");
+        if (options.ReplayPath is not null && (options.Scene is not null || options.Autoplay || options.Daily is not null || options.RenderBench))
+            throw new CommandLineException("--replay plays the recorded run alone; it cannot be combined with --scene, --autoplay, --daily or --render-bench");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
         return options;
@@ -82,6 +90,14 @@ internal static class CommandLineParser
             || width < 100 || height < 100 || width > 8192 || height > 8192)
             throw new CommandLineException($"{option} needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '{text}'");
         return (width, height);
+    }
+
+    private static DateOnly Date(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        string text = Value(args, ref i);
+        if (!DailyRoad.TryParse(text, out DateOnly date)) throw new CommandLineException($"{option} needs a date as YYYY-MM-DD, not '{text}'");
+        return date;
     }
 
     private static float Seconds(IReadOnlyList<string> args, ref int i)

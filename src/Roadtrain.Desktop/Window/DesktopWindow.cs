@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
@@ -20,6 +22,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly ReplayViewer _viewer;
     private bool _showOverlay;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
@@ -27,8 +30,19 @@ internal sealed class DesktopWindow
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
         _host = host;
+        _viewer = host.GetModule<ReplayViewer>();
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+    }
+
+    /// <summary>Plays a replay in the window, then closes; the verdict is null when the viewer left before its end.</summary>
+    public ReplayVerdict? RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size)
+    {
+        ReplayViewer viewer = _host.GetModule<ReplayViewer>();
+        viewer.ReturnScene = null;
+        viewer.Watch(replay);
+        Run(null, screenshotPath, size);
+        return _host.GetModule<ReplayPlayback>().Verdict;
     }
 
     public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
@@ -66,9 +80,10 @@ internal sealed class DesktopWindow
             _host.Application.SetPaused(paused);
             if (!paused)
             {
-                float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
+                float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
-                _host.Frame(dt);
+                ReplayControls.Apply(_viewer);
+                if (!_viewer.Advance(dt)) _host.Frame(dt);
                 _stats.EndFrame();
             }
 

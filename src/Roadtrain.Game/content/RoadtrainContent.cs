@@ -31,6 +31,8 @@ public static class RoadtrainContent
         host.Scenes.Register(GarageScene.Name, content.Garage.Build);
         ReplayRecorder.Install(host);
         ReplayPlayback.Install(host, vehicles);
+        ReplayViewer.Install(host);
+        RunArchive.Install(host);
         return content;
     }
 }

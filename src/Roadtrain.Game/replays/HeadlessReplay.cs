@@ -10,16 +10,20 @@ public static class HeadlessReplay
     public const int MaxLoadFrames = 600;
 
     /// <summary>The verdict of a playback; a replay that cannot be played throws <see cref="ReplayFormatException"/>.</summary>
-    public static ReplayVerdict Play(GameHost host, Replay replay)
+    /// <param name="aroundFrame">Called before (true) and after (false) each frame, for measurements.</param>
+    public static ReplayVerdict Play(GameHost host, Replay replay, Action<bool>? aroundFrame = null)
     {
         ReplayPlayback playback = host.GetModule<ReplayPlayback>();
         playback.Prepare(replay);
         host.Scenes.LoadSceneAsync(GameplayScene.Name)!.AllowSceneActivation = true;
         for (int loading = 0; ;)
         {
-            if (playback.TryTakeFrame(out float duration)) host.StepExactly(duration);
-            else if (playback.IsWaiting && loading++ < MaxLoadFrames) host.Step();
-            else break;
+            bool recorded = playback.TryTakeFrame(out float duration);
+            if (!recorded && !(playback.IsWaiting && loading++ < MaxLoadFrames)) break;
+            aroundFrame?.Invoke(true);
+            if (recorded) host.StepExactly(duration);
+            else host.Step();
+            aroundFrame?.Invoke(false);
         }
         ReplayVerdict verdict = playback.Verdict ?? new ReplayVerdict(false, 0, 0, "the replay's run never began");
         playback.End();

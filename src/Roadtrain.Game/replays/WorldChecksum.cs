@@ -10,8 +10,10 @@ namespace Roadtrain.Game.Replays;
 
 /// <summary>
 /// A digest of a run's world: points, coins, the convoy's state, the random streams, and the layer and pose of every
-/// collider (convoy, traffic, police, pickups, wrecks, road). Two runs that agree on it agree on everything that
-/// decides what happens next. Computing it allocates nothing.
+/// collider that takes part in the game (convoy, traffic, police, pickups, road), in any order. Wrecks are counted
+/// but their poses are not: the physics engine orders its contacts by a hash seeded afresh in every process, so a
+/// wreck may tumble a little differently from one process to the next, and wrecks touch nothing but the road and
+/// each other. Two runs that agree on the digest agree on everything that decides what happens next. It allocates nothing.
 /// </summary>
 public sealed class WorldChecksum
 {
@@ -46,15 +48,26 @@ public sealed class WorldChecksum
         hash.Add(_convoy.CurrentSpeed);
         hash.Add(_convoy.BoostCapacity);
         hash.Add(_random.Fingerprint);
+        // Summed, so the order of the physics world's lists (which removals reshuffle) does not count.
+        ulong colliders = 0, wrecks = 0;
         for (int i = 0; i < _physics.ColliderCount; i++)
         {
             BoxCollider collider = _physics.GetCollider(i);
-            hash.Add((uint)collider.GameObject.Layer | (collider.IsTrigger ? 1UL << 32 : 0));
+            if (collider.AttachedRigidbody is { IsKinematic: false })
+            {
+                wrecks++;
+                continue;
+            }
+            var one = new Fnv64();
+            one.Add((uint)collider.GameObject.Layer | (collider.IsTrigger ? 1UL << 32 : 0));
             Vector3 p = collider.Transform.Position;
             Quaternion q = collider.Transform.Rotation;
-            hash.Add(p.X); hash.Add(p.Y); hash.Add(p.Z);
-            hash.Add(q.X); hash.Add(q.Y); hash.Add(q.Z); hash.Add(q.W);
+            one.Add(p.X); one.Add(p.Y); one.Add(p.Z);
+            one.Add(q.X); one.Add(q.Y); one.Add(q.Z); one.Add(q.W);
+            colliders += one.Value;
         }
+        hash.Add(colliders);
+        hash.Add(wrecks);
         return hash.Value;
     }
 }

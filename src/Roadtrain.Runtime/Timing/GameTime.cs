@@ -18,10 +18,13 @@ public sealed class GameTime
     /// <summary>Real seconds of the current frame, before scaling.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Game seconds since start, at the beginning of the current frame.</summary>
+    /// <summary>Game seconds since start (or since the game clock was last restarted), at the beginning of the current frame.</summary>
     public float Time => (float)TimeAsDouble;
 
     public double TimeAsDouble { get; private set; }
+
+    /// <summary>Game seconds the host has run in all, never restarted (for measurements).</summary>
+    public double TotalGameTime { get; private set; }
 
     /// <summary>Real seconds since the host started.</summary>
     public double RealTime => _clock.Now - _clockStart;
@@ -51,5 +54,6 @@ public sealed class GameTime
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         TimeAsDouble += DeltaTime;
+        TotalGameTime += DeltaTime;
     }
 }
