@@ -7,7 +7,7 @@ namespace Roadtrain.Game.Replays;
 /// and input) and what it came to (points, coins, and checksums of the world every <see cref="ChecksumInterval"/>
 /// frames and at the end), so a playback can tell whether it drove the same run.
 /// </summary>
-public sealed class Replay
+public sealed record Replay
 {
     public required string Release { get; init; }
     public required int Seed { get; init; }

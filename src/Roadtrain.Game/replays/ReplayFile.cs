@@ -67,7 +67,8 @@ public static class ReplayFile
                 throw new ReplayFormatException(ReplayProblem.Unreadable, "the replay is damaged or cut short");
             return ReadBody(release, body);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or DecoderFallbackException or ArgumentException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or DecoderFallbackException
+                                      or ArgumentException or InvalidOperationException)
         {
             throw new ReplayFormatException(ReplayProblem.Unreadable, $"the replay is damaged or cut short ({e.Message})");
         }

@@ -41,7 +41,7 @@ public sealed class RunArchive : IFrameHook
     public static RunArchive Install(GameHost host)
     {
         var archive = new RunArchive(host);
-        host.GetModule<ReplayRecorder>().Recorded += archive.OnRecorded;
+        host.GetModule<ReplayRecorder>().Recorded += archive.Keep;
         host.AddFrameHook(FramePhase.Destroy, archive);
         host.SetModule(archive);
         return archive;
@@ -81,7 +81,8 @@ public sealed class RunArchive : IFrameHook
         return true;
     }
 
-    private void OnRecorded(RecordedRun run)
+    /// <summary>Counts a finished run into the records and writes its replay (the recorder calls this at each game over).</summary>
+    public void Keep(RecordedRun run)
     {
         Replay replay = run.Replay;
         string? name = _folder is null ? null : string.Create(CultureInfo.InvariantCulture,

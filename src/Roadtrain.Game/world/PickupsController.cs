@@ -46,6 +46,9 @@ public sealed class PickupsController : Behaviour
     /// <summary>Live pickups, in spawn order.</summary>
     public IReadOnlyList<Pickup> Instances => _instances;
 
+    /// <summary>Pickups laid since the run began; the newest is the last of <see cref="Instances"/>.</summary>
+    public int Spawned { get; private set; }
+
     protected override void Start()
     {
         _signalBus.Subscribe<GameOver>(this, OnGameOver);
@@ -93,6 +96,7 @@ public sealed class PickupsController : Behaviour
         int lane = LaneChoice.Next(random, ref _lastLane, ref _sameLaneCount, _maxSameLanePickupsInARow);
         instance.Transform.SetLocalPositionAndRotation(new Vector3(lane * _laneWidth, 0f, _startOffset), FacingConvoy);
         _instances.Add(pickup);
+        Spawned++;
         instance.SetActive(true);
 
         _distanceToNextSpawn = MathUtil.Lerp(_minDistance, _maxDistance, _duration / _maxDistanceTime)

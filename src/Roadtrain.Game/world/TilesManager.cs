@@ -46,6 +46,9 @@ public sealed class TilesManager : Behaviour
     /// <summary>The live rows, rearmost first.</summary>
     public IReadOnlyList<Transform> Rows => _rows;
 
+    /// <summary>Rows laid since the road began, the start rows included.</summary>
+    public int RowsLaid { get; private set; }
+
     public int CurrentArea => _currentArea;
     public int SectorCount => _sectorCount;
     public int StraightSectorCount => _straightSectorCount;
@@ -145,6 +148,7 @@ public sealed class TilesManager : Behaviour
         row.Position = position;
         row.LocalRotation = Quaternion.Identity;
         _rows.Add(row);
+        RowsLaid++;
         return row;
     }
 

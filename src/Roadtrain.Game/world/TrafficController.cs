@@ -46,6 +46,9 @@ public sealed class TrafficController : Behaviour
     /// <summary>Live traffic vehicles, in spawn order.</summary>
     public IReadOnlyList<Vehicle> Instances => _instances;
 
+    /// <summary>Vehicles spawned since the run began; the newest is the last of <see cref="Instances"/>.</summary>
+    public int Spawned { get; private set; }
+
     /// <summary>The traffic's speed along the road right now.</summary>
     public float VehiclesSpeed => _vehiclesSpeed;
 
@@ -94,6 +97,7 @@ public sealed class TrafficController : Behaviour
 
         instance.Transform.SetLocalPositionAndRotation(new Vector3(lane * _laneWidth, 0f, _startOffset), Quaternion.Identity);
         _instances.Add(vehicle);
+        Spawned++;
         instance.SetActive(true);
 
         _distanceToNextSpawn = MathUtil.Lerp(_maxDistance, _minDistance, _duration / _minDistanceTime)

@@ -1,4 +1,3 @@
-using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Replays;
@@ -6,7 +5,7 @@ using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 
-/// <summary>Replays for tests: blank ones, and runs recorded from the autoplay bot on a headless host.</summary>
+/// <summary>Replays for tests: blank ones, edited ones, and playing one on a fresh host.</summary>
 internal static class ReplayFixture
 {
     public static Replay Blank(int frames = 0) => new()
@@ -15,19 +14,30 @@ internal static class ReplayFixture
         Track = [], FrameCount = frames, Seconds = 0, ChecksumInterval = ReplayRecorder.ChecksumInterval, Checksums = [], Points = 0, Coins = 0,
     };
 
-    /// <summary>The first <paramref name="runs"/> runs the bot plays from the garage of a fresh profile.</summary>
-    public static List<RecordedRun> Record(int seed, int runs, Action<GameHost>? setUp = null, float fixedDeltaTime = 1f / 60f)
+    /// <summary>The replay with its track replaced by these frames.</summary>
+    public static Replay WithFrames(Replay replay, IReadOnlyList<(float Duration, List<ReplayEvent> Events)> frames)
     {
-        GameHost host = HeadlessHost.Create(seed: seed, fixedDeltaTime: fixedDeltaTime);
-        RoadtrainContent.Install(host);
-        setUp?.Invoke(host);
-        AutoplayBot.Install(host);
-        var recorded = new List<RecordedRun>();
-        host.GetModule<ReplayRecorder>().Recorded += recorded.Add;
-        host.Scenes.LoadScene(RoadtrainContent.StartScene);
-        for (int frame = 0; frame < 400_000 && recorded.Count < runs; frame++) host.Step();
-        Assert.Equal(runs, recorded.Count);
-        return recorded;
+        var writer = new ReplayTrackWriter();
+        foreach ((float duration, List<ReplayEvent> events) in frames)
+        {
+            writer.BeginFrame(duration);
+            foreach (ReplayEvent e in events) writer.Add(e);
+        }
+        return replay with { Track = writer.ToArray(), FrameCount = frames.Count };
+    }
+
+    /// <summary>A replay's frames, each with its duration and input events.</summary>
+    public static List<(float Duration, List<ReplayEvent> Events)> FramesOf(Replay replay)
+    {
+        var frames = new List<(float, List<ReplayEvent>)>();
+        var reader = new ReplayTrackReader(replay.Track);
+        while (reader.NextFrame(out float duration))
+        {
+            var events = new List<ReplayEvent>();
+            while (reader.NextEvent(out ReplayEvent e)) events.Add(e);
+            frames.Add((duration, events));
+        }
+        return frames;
     }
 
     /// <summary>Plays a replay on a fresh host, as <c>--replay</c> does.</summary>
