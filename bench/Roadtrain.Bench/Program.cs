@@ -34,6 +34,9 @@ foreach (string scenario in scenarios)
         case "gameplay":
             GameplayScenario.RunByMinute(minutes: 10, scene: Roadtrain.Game.Content.Scenes.GameplayScene.Name);
             break;
+        case "hitches":
+            HitchesScenario.Run(minutes: 10);
+            break;
         case "runs-report":
             RunsReport.Run(players: 10, runsEach: 10);
             break;
@@ -70,7 +73,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, runs-report, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, hitches, road-streaming, runs-report, save-safety, fuzz, soak");
             return 2;
     }
 }

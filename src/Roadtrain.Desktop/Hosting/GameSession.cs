@@ -16,6 +16,9 @@ internal static class GameSession
 {
     public static GameHost CreateHost(CommandLineOptions options)
     {
+        // A folder the player named must be usable; the default one may not be, and the game then plays unsaved.
+        if (options.ProfileDirectory is { } named && ProfileLocation.Make(named) is { } problem)
+            throw new CommandLineException($"--profile-dir needs a folder that can be made, but '{named}' cannot: {problem}");
         var host = new GameHost(new HostOptions
         {
             Seed = options.Seed,
@@ -30,8 +33,10 @@ internal static class GameSession
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         GameContent content = RoadtrainContent.Install(host);
+        content.Gameplay.Prepare(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        IconArtScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         if (options.Daily is { } date) NextRun.Of(host).SessionDaily = date;
         return host;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Globalization;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Window;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 
@@ -30,7 +30,7 @@ internal static class ReplaySession
 
         GameHost host = GameSession.CreateHost(options);
         var wall = Stopwatch.StartNew();
-        var stats = new FrameStats(replay.FrameCount + HeadlessReplay.MaxLoadFrames);
+        var stats = new FrameStats(host, GameplayScene.Name, replay.FrameCount + HeadlessReplay.MaxLoadFrames);
         ReplayVerdict? verdict;
         try
         {
@@ -44,7 +44,12 @@ internal static class ReplaySession
             }
             else
             {
-                verdict = new DesktopWindow(host, stats, null).RunReplay(replay, options.ScreenshotPath, options.WindowSize);
+                if (!new DesktopWindow(host, stats, null).RunReplay(replay, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
+                {
+                    Console.Error.WriteLine("roadtrain: no display: the window could not be opened; --headless checks a replay without one");
+                    return 1;
+                }
+                verdict = host.GetModule<ReplayPlayback>().Verdict;
             }
         }
         catch (ReplayFormatException e)
@@ -57,13 +62,11 @@ internal static class ReplaySession
         Console.Error.WriteLine($"roadtrain: replay '{path}': {verdict?.Summary ?? "left before its end"}");
         if (options.Stats)
         {
-            KeyValuePair<string, string>[] figures =
-            [
-                new("replayMatches", matches ? "true" : "false"),
-                new("points", Math.Truncate(verdict?.Points ?? 0).ToString(CultureInfo.InvariantCulture)),
-                new("coins", (verdict?.Coins ?? 0).ToString(CultureInfo.InvariantCulture)),
-            ];
-            Console.Out.WriteLine(stats.ToJson(host.Time.TotalGameTime, wall.Elapsed.TotalSeconds, host.ExceptionCount, figures));
+            var line = new StatsLine();
+            stats.AppendTo(line, host.Time.TotalGameTime, wall.Elapsed.TotalSeconds);
+            line.Add("exceptions", host.ExceptionCount).Add("replayMatches", matches)
+                .Add("points", Math.Truncate(verdict?.Points ?? 0)).Add("coins", verdict?.Coins ?? 0);
+            Console.Out.WriteLine(line.ToString());
         }
         return matches && host.ExceptionCount == 0 ? 0 : 1;
     }

@@ -56,6 +56,12 @@ public sealed partial class PhysicsWorld : IFrameHook
         return world;
     }
 
+    /// <summary>
+    /// Pays the dynamics engine's first-use costs now (creating it, compiling its paths), so that the first wreck of a
+    /// run costs what a later one does. Scenes call it while they load; it changes nothing the world simulates.
+    /// </summary>
+    public void PrepareDynamics() => _dynamics.WarmUp();
+
     void IFrameHook.RunFrameStep(GameHost host) => Step(host.Time.DeltaTime);
 
     private void Step(float dt)

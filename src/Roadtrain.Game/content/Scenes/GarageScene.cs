@@ -59,6 +59,7 @@ public sealed partial class GarageScene
         CrewView crew = BuildCrewView(kit, views, gate, onDemand);
         SlotView shop = BuildSlotView(kit, views);
         BuildBalance(kit, views);
+        BuildVersion(kit, views);
 
         var garage = scene.CreateObject("GarageSlots").AddComponent<GarageSlots>()
             .Set("_availableVehiclesPanel", shop.Panel)
@@ -82,6 +83,11 @@ public sealed partial class GarageScene
             TextAnchor.MiddleRight, text: "0", shadow: true);
         chip.GameObject.AddComponent<CoinsCounter>().Set("_counter", counter);
     }
+
+    // Small and dim in the bottom-left corner: there for a bug report, never in the player's way.
+    private static void BuildVersion(UiKit kit, RectTransform views) =>
+        kit.Label(views, "Version", UiStyle.BottomLeft, new Vector2(480f, 44f), new Vector2(28f, 12f), UiStyle.Fine, UiStyle.Muted.WithAlpha(0.7f),
+            TextAnchor.MiddleLeft, FontWeight.Regular, "v" + GameVersion.Current);
 
     private Showable AddShowable(UiKit kit, RectTransform view, string tuningKey)
     {
