@@ -36,6 +36,7 @@ internal static class GameSession
         content.Gameplay.Prepare(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        MixTestScene.Register(host, content);
         IconArtScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
         if (options.Daily is { } date) NextRun.Of(host).SessionDaily = date;

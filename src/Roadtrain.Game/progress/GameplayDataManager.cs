@@ -29,11 +29,9 @@ public sealed class GameplayDataManager : IInitializable
 
     public void Initialize() => _pointsRecord = _playerDataManager.MaxPoints;
 
-    /// <summary>Moves the run's coins and, when beaten, its best score into the profile; a replay being watched earns nothing.</summary>
+    /// <summary>Moves the run's coins and, when beaten, its best score into the profile, as one save; a replay being watched earns nothing.</summary>
     public void Save()
     {
-        if (_run.IsReplay) return;
-        _playerDataManager.Coins = _playerDataManager.Coins + _coins;
-        if (_points > _playerDataManager.MaxPoints) _playerDataManager.MaxPoints = (long)Math.Truncate(_points);
+        if (!_run.IsReplay) _playerDataManager.RecordRun(_coins, _points);
     }
 }

@@ -21,31 +21,36 @@ public static class RecordsStore
         var records = new RunRecords();
         if (folder is null) return records;
         string path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return records;
+        string? problem;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
-            Read(document.RootElement, records);
-            return records;
+            byte[]? bytes = AtomicFile.Read(path, out problem);
+            if (bytes is null && problem is null) return records;
+            if (bytes is not null)
+            {
+                using JsonDocument document = JsonDocument.Parse(bytes);
+                Read(document.RootElement, records);
+                return records;
+            }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
-                                      or DecoderFallbackException or IOException or UnauthorizedAccessException)
+                                      or DecoderFallbackException || AtomicFile.IsFileError(e))
         {
-            string aside = AtomicFile.AsidePath(path, utcNow);
-            try
-            {
-                File.Move(path, aside);
-                log.Warning($"Records: '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the records start empty.");
-            }
-            catch (IOException move)
-            {
-                log.Warning($"Records: '{path}' could not be read ({e.Message}) nor moved aside ({move.Message}); the records start empty.");
-            }
-            return new RunRecords();
+            problem = e.Message;
         }
+        try
+        {
+            string aside = AtomicFile.MoveAside(path, utcNow);
+            log.Warning($"Records: '{path}' could not be read ({problem}); it was kept as '{aside}' and the records start empty.");
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            log.Warning($"Records: '{path}' could not be read ({problem}) nor moved aside ({e.Message}); the records start empty.");
+        }
+        return new RunRecords();
     }
 
-    public static void Save(string folder, byte[] bytes) => AtomicFile.Replace(Path.Combine(folder, FileName), bytes);
+    public static void Save(string folder, byte[] bytes) => AtomicFile.Replace(folder, Path.Combine(folder, FileName), bytes);
 
     public static byte[] Serialize(RunRecords records)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Preferences;
 
 namespace Roadtrain.Game.Replays;
 
@@ -51,15 +52,19 @@ public sealed class RunArchive : IFrameHook
     public Replay? Load(string name)
     {
         if (_folder is null || !IsReplayName(name)) return null;
+        string reason;
         try
         {
-            return ReplayFile.Read(File.ReadAllBytes(Path.Combine(_folder, name)));
+            byte[]? bytes = AtomicFile.Read(Path.Combine(_folder, name), out string? problem);
+            if (bytes is not null) return ReplayFile.Read(bytes);
+            reason = problem ?? "it is gone";
         }
-        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ReplayFormatException || AtomicFile.IsFileError(e))
         {
-            _host.Log.Warning($"Replays: '{name}' cannot be played: {e.Message}");
-            return null;
+            reason = e.Message;
         }
+        _host.Log.Warning($"Replays: '{name}' cannot be played: {reason}");
+        return null;
     }
 
     /// <summary>Waits for the files of ended runs to be written (at exit, and in tests).</summary>
@@ -103,14 +108,14 @@ public sealed class RunArchive : IFrameHook
     {
         try
         {
-            Runtime.Preferences.AtomicFile.Replace(Path.Combine(folder, name), ReplayFile.Write(replay));
+            AtomicFile.Replace(folder, Path.Combine(folder, name), ReplayFile.Write(replay));
             RecordsStore.Save(Path.GetDirectoryName(folder)!, records);
             foreach (string file in Directory.EnumerateFiles(folder, "*" + ReplayFile.Extension))
             {
                 if (!kept.Contains(Path.GetFileName(file))) File.Delete(file);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             _problems.Enqueue($"Replays: the run's files could not be written ({e.Message}); the game goes on without them.");
         }

@@ -23,16 +23,17 @@ public sealed class GameplayDataManagerTests
     }
 
     [Theory]
-    [InlineData(100, 100.0, false, 100, 1)]
-    [InlineData(100, 100.5, true, 100, 2)]
-    [InlineData(1000, 1234.7, true, 1234, 2)]
-    [InlineData(1000, 0.0, false, 1000, 1)]
-    public void SaveAddsCoinsAndRaisesTheBestOnlyWhenBeaten(long best, double points, bool newRecord, long storedBest, int saves)
+    [InlineData(100, 100.0, false, 100)]
+    [InlineData(100, 100.5, true, 100)]
+    [InlineData(1000, 1234.7, true, 1234)]
+    [InlineData(1000, 0.0, false, 1000)]
+    public void SaveAddsCoinsAndRaisesTheBestOnlyWhenBeatenInOneWrite(long best, double points, bool newRecord, long storedBest)
     {
         (GameplayDataManager run, PlayerDataManager profile, ProfileFixture fixture) = Start(best);
         int savesBefore = fixture.Store.SaveCount;
-        long? announced = null;
-        profile.OnCoinsChanged += c => announced = c;
+        string? announced = null;
+        // A listener of the balance still reads the best score from before the run, as the file already holds both.
+        profile.OnCoinsChanged += c => announced = $"{c}, best {profile.MaxPoints}, stored best {fixture.Store.GetString("MaxPoints")}";
         run.Points = points;
         run.Coins = 0;
 
@@ -40,8 +41,8 @@ public sealed class GameplayDataManagerTests
 
         Assert.Equal(newRecord, run.NewRecord);
         Assert.Equal(storedBest, profile.MaxPoints);
-        Assert.Equal(saves, fixture.Store.SaveCount - savesBefore);
-        Assert.Equal(10, announced);
+        Assert.Equal(1, fixture.Store.SaveCount - savesBefore);
+        Assert.Equal($"10, best {best}, stored best {storedBest}", announced);
     }
 
     [Fact]
