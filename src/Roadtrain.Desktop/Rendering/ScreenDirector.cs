@@ -14,7 +14,8 @@ namespace Roadtrain.Desktop.Rendering;
 /// <summary>
 /// Plays the shipped gameplay scene into one moment worth a screenshot, the same on every run: a boost once the
 /// player has control, the end of the run (three crashes) and, if asked, the how-to-play card over the panel, or a
-/// late dodge past traffic, frozen while its close-pass bonus shows.
+/// late dodge past traffic, frozen while its close-pass bonus shows. Once the moment stands it logs
+/// <see cref="ReadyLine"/>, so a driver outside the process knows when to look.
 /// </summary>
 internal sealed class ScreenDirector : Behaviour
 {
@@ -26,7 +27,14 @@ internal sealed class ScreenDirector : Behaviour
         ClosePass,
     }
 
+    public const string ReadyLine = "Screen test: ready";
+
     private const float DriveSeconds = 1.5f;
+    // Mid-boost: a full boost lasts 3 s; time stops here so the moment holds for as long as a driver needs.
+    private const float BoostHeldSeconds = 1.4f;
+    // The game over panel has faded in and counted up; the card has faded in.
+    private const float GameOverSettledSeconds = 4f;
+    private const float CardSettledSeconds = 1.5f;
     // A dodge this close to the car ahead is inside the convoy's close-pass look-ahead at its starting speed.
     private const float DodgeGap = 1.4f;
     // Long enough for the bonus to fade in fully.
@@ -46,7 +54,12 @@ internal sealed class ScreenDirector : Behaviour
     private Vehicle? _obstacle;
     private float _drivingSince = float.NaN;
     private float _overSince = float.NaN;
+    private float _boostedAt = float.NaN;
+    private float _cardOpenedAt = float.NaN;
     private bool _done;
+
+    /// <summary>True once the moment stands.</summary>
+    public bool Ready { get; private set; }
 
     protected override void Start()
     {
@@ -60,7 +73,12 @@ internal sealed class ScreenDirector : Behaviour
 
     protected override void Update()
     {
-        if (_done || float.IsNaN(_drivingSince) || Host.Time.Time - _drivingSince < DriveSeconds) return;
+        if (_done)
+        {
+            if (!Ready) WaitUntilSettled();
+            return;
+        }
+        if (float.IsNaN(_drivingSince) || Host.Time.Time - _drivingSince < DriveSeconds) return;
         if (_moment == Moment.ClosePass)
         {
             DodgeLate();
@@ -69,6 +87,7 @@ internal sealed class ScreenDirector : Behaviour
         if (_moment == Moment.Boost)
         {
             _convoy.Boost();
+            _boostedAt = Host.Time.Time;
             _done = true;
             return;
         }
@@ -79,11 +98,29 @@ internal sealed class ScreenDirector : Behaviour
             _signalBus.Fire(new VehiclesCollision { FirstVehicle = _obstacle!, SecondVehicle = _convoy.GetVehicle(0) });
             return;
         }
-        if (_moment == Moment.Tutorial && Host.Time.Time - _overSince > 4f)
+        if (_moment == Moment.GameOver) _done = true;
+        else if (_moment == Moment.Tutorial && Host.Time.Time - _overSince > GameOverSettledSeconds)
         {
             _helpButton?.Click();
+            _cardOpenedAt = Host.Time.Time;
             _done = true;
         }
+    }
+
+    private void WaitUntilSettled()
+    {
+        float now = Host.Time.Time;
+        bool settled = _moment switch
+        {
+            Moment.Boost => now - _boostedAt >= BoostHeldSeconds,
+            Moment.GameOver => now - _overSince >= GameOverSettledSeconds,
+            Moment.Tutorial => now - _cardOpenedAt >= CardSettledSeconds,
+            _ => true,
+        };
+        if (!settled) return;
+        if (_moment == Moment.Boost) Host.Time.TimeScale = 0f;
+        Ready = true;
+        Host.Log.Info(ReadyLine);
     }
 
     // Waits for a car in the convoy's lane to come within the dodge gap, changes lane, and stops time once the bonus shows.
@@ -94,6 +131,7 @@ internal sealed class ScreenDirector : Behaviour
             if (Host.Time.Time - _awardedAt < BonusShownSeconds) return;
             Host.Time.TimeScale = 0f;
             _done = true;
+            WaitUntilSettled();
             return;
         }
         // One lane change at a time: the lead takes a while to leave the lane it is dodging out of.
