@@ -1,5 +1,6 @@
 using Roadtrain.Bench;
 using Roadtrain.Bench.Reliability;
+using Roadtrain.Bench.Replays;
 using Roadtrain.Bench.Scenarios;
 using Roadtrain.Bench.Balance;
 
@@ -38,6 +39,12 @@ foreach (string scenario in scenarios)
             break;
         case "runs-report":
             RunsReport.Run(players: 10, runsEach: 10);
+            break;
+        case "replay-check":
+            ReplayCheck.Run(players: 10, runsEach: 10);
+            break;
+        case "record-golden":
+            GoldenReplays.Record(GoldenReplays.Folder);
             break;
         case "road-streaming":
             RoadStreamingScenario.Run(minutes: 10);
