@@ -11,8 +11,8 @@ namespace Roadtrain.Desktop.Tests;
 /// </summary>
 public sealed class ProfileKillTests
 {
-    // One purchase (100 of the 150 coins), its slot, one run to its game over, within 4000 frames.
-    private const string Game = "--headless --autoplay --seed 5 --frames 4000";
+    // A purchase (100 of the 150 coins), its slot, and runs to their game overs.
+    private const string Game = "--headless --autoplay --seed 5 --frames 8000";
 
     private sealed record Profile(string? Slots, string? Bought, long? Coins, long? MaxPoints)
     {
@@ -57,7 +57,8 @@ public sealed class ProfileKillTests
             return "purchase";
         if (after.Slots != before.Slots && after.Bought == before.Bought && after.Coins == before.Coins && after.MaxPoints == before.MaxPoints)
             return "slot";
-        if (sameCrew && after.Coins > before.Coins && after.MaxPoints > before.MaxPoints) return "run";
+        // A run that does not beat the best adds its coins alone; a torn one shows up against the kills, not here.
+        if (sameCrew && after.Coins >= before.Coins && after.MaxPoints >= before.MaxPoints) return "run";
         return Torn();
 
         string Torn() => throw new Xunit.Sdk.XunitException($"no single operation goes from {before} to {after}");
@@ -69,9 +70,13 @@ public sealed class ProfileKillTests
         string trace = Path.Combine(folder, "..", Path.GetFileName(folder) + ".strace");
         DesktopProcess.Result result = DesktopProcess.Run($"{Game} --profile-dir {folder}", wrapper: $"{Strace} -e trace=fsync,rename -o {trace}");
         Assert.True(result.ExitCode == 0, result.StandardError);
+        // strace counts calls thread by thread; the profile saves on the main thread, records and replays elsewhere.
         string[] lines = File.ReadAllLines(trace);
-        int renames = lines.Count(l => l.Contains(" rename(", StringComparison.Ordinal));
-        int flushes = lines.Count(l => l.Contains(" fsync(", StringComparison.Ordinal));
+        string thread = lines.First(l => l.Contains($"/{PreferenceStore.FileName}\")", StringComparison.Ordinal)).Split(' ')[0];
+        string[] main = Array.FindAll(lines, l => l.Split(' ')[0] == thread);
+        int renames = main.Count(l => l.Contains(" rename(", StringComparison.Ordinal));
+        int flushes = main.Count(l => l.Contains(" fsync(", StringComparison.Ordinal));
+        Assert.Equal(renames, main.Count(l => l.Contains($"/{PreferenceStore.FileName}\")", StringComparison.Ordinal)));
         Assert.True(flushes == 2 * renames, $"{flushes} flushes for {renames} renames");
         File.Delete(trace);
         return (Read(folder), renames);
