@@ -7,6 +7,7 @@ using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Core;
+using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -31,6 +32,7 @@ internal static class Program
                 Console.Out.WriteLine($"Roadtrain {GameVersion.Current}");
                 return 0;
             }
+            if (options.ReplayPath is not null) return ReplaySession.Run(options);
             host = GameSession.CreateHost(options);
             scene = GameSession.StartScene(host, options);
         }
@@ -66,6 +68,8 @@ internal static class Program
                 return NoDisplay();
         }
 
+        // The last run's replay and records may still be on their way to the disk.
+        host.FindModule<RunArchive>()?.WaitForWrites(TimeSpan.FromSeconds(5));
         if (options.Stats) Console.Out.WriteLine(StatsFigures(host, stats, wall.Elapsed.TotalSeconds));
         return host.ExceptionCount == 0 ? 0 : 1;
     }
@@ -79,7 +83,7 @@ internal static class Program
     private static string StatsFigures(GameHost host, FrameStats stats, double wallSeconds)
     {
         var line = new StatsLine();
-        stats.AppendTo(line, host.Time.TimeAsDouble, wallSeconds);
+        stats.AppendTo(line, host.Time.TotalGameTime, wallSeconds);
         line.Add("exceptions", host.ExceptionCount);
         if (host.FindModule<AutoplayBot>() is { } bot)
             line.Add("runsCompleted", bot.RunsCompleted).Add("points", Math.Truncate(bot.LastRunPoints)).Add("purchases", bot.Purchases);

@@ -17,4 +17,6 @@ internal sealed record CommandLineOptions
     public bool RenderBench { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Fullscreen { get; init; }
+    public string? ReplayPath { get; init; }
+    public DateOnly? Daily { get; init; }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -22,7 +24,9 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
+    private readonly ReplayViewer _viewer;
     private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
@@ -30,20 +34,32 @@ internal sealed class DesktopWindow
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
         _host = host;
+        _viewer = host.GetModule<ReplayViewer>();
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+        _keeper = new WindowKeeper(host);
+    }
+
+    /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
+    public bool RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
+    {
+        _viewer.ReturnScene = null;
+        _viewer.Watch(replay);
+        return Run(null, screenshotPath, size, fullscreen);
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
     public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            | WindowKeeper.CreationFlags);
         if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
         {
             _host.Application.Quit();
             return false;
         }
+        _keeper.Open(size);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
@@ -62,6 +78,7 @@ internal sealed class DesktopWindow
             _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
+            _keeper.Remember();
             _host.Application.Quit();
             Raylib.CloseWindow();
         }
@@ -75,14 +92,16 @@ internal sealed class DesktopWindow
             _pacer.BeginFrame();
             if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
+            _keeper.Track();
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
             if (!paused)
             {
-                float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
+                float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
-                _host.Frame(dt);
+                ReplayControls.Apply(_viewer);
+                if (!_viewer.Advance(dt)) _host.Frame(dt);
                 _stats.EndUpdate();
             }
 

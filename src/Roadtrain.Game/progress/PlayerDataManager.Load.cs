@@ -71,15 +71,7 @@ public sealed partial class PlayerDataManager
         }
     }
 
-    /// <summary>First catalogue entry with exactly this id, or null.</summary>
-    private VehicleData? Resolve(string? id)
-    {
-        foreach (VehicleData vehicle in _vehicles.PlayerVehicles)
-        {
-            if (string.Equals(vehicle.Id, id, StringComparison.Ordinal)) return vehicle;
-        }
-        return null;
-    }
+    private VehicleData? Resolve(string? id) => id is null ? null : _vehicles.Find(id);
 
     private string[]? ReadIds(string key)
     {

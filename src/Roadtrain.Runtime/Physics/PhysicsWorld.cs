@@ -33,6 +33,11 @@ public sealed partial class PhysicsWorld : IFrameHook
     /// <summary>Bodies the dynamics engine holds: dynamic ones, and while any exists, the solid colliders they may meet.</summary>
     internal int DynamicsBodyCount => _dynamics.BodyCount;
 
+    /// <summary>Colliders on live, active objects, in the world's order (checksums of a simulation walk them).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    public BoxCollider GetCollider(int index) => _colliders[index];
+
     /// <summary>The layer names and which layers touch; content sets them when the game starts.</summary>
     public PhysicsLayers Layers { get; } = new();
 

@@ -1,4 +1,6 @@
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Injection;
 
@@ -6,13 +8,15 @@ namespace Roadtrain.Game.Tests.Progress;
 
 public sealed class GameplayDataManagerTests
 {
-    private static (GameplayDataManager Run, PlayerDataManager Profile, ProfileFixture Fixture) Start(long storedBest, long storedCoins = 10)
+    private static (GameplayDataManager Run, PlayerDataManager Profile, ProfileFixture Fixture) Start(long storedBest, long storedCoins = 10,
+        Replay? watching = null)
     {
         var fixture = new ProfileFixture();
         fixture.Store.SetString("MaxPoints", storedBest.ToString(System.Globalization.CultureInfo.InvariantCulture));
         fixture.Store.SetString("Coins", storedCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerDataManager profile = fixture.Open();
         var scope = new Container("Gameplay", parent: fixture.Scope);
+        scope.Bind<Run>().FromInstance(new Run(1, null, profile.Slots, watching)).AsSingle();
         scope.BindInterfacesAndSelfTo<GameplayDataManager>().FromNew().AsSingle().NonLazy();
         scope.Build([], []);
         return (scope.Resolve<GameplayDataManager>(), profile, fixture);
@@ -49,5 +53,20 @@ public sealed class GameplayDataManagerTests
         run.Save();
         Assert.Equal(17, profile.Coins);
         Assert.Equal("17", fixture.Store.GetString("Coins"));
+    }
+
+    [Fact]
+    public void AReplayBeingWatchedEarnsNeitherCoinsNorARecord()
+    {
+        (GameplayDataManager run, PlayerDataManager profile, ProfileFixture fixture) = Start(100, storedCoins: 5, watching: ReplayFixture.Blank());
+        int savesBefore = fixture.Store.SaveCount;
+        run.Coins = 12;
+        run.Points = 5000;
+
+        run.Save();
+
+        Assert.Equal(5, profile.Coins);
+        Assert.Equal(100, profile.MaxPoints);
+        Assert.Equal(savesBefore, fixture.Store.SaveCount);
     }
 }

@@ -35,6 +35,8 @@ public sealed partial class GameplayScene
 
     public void Build(Scene scene)
     {
+        // A run's arithmetic on times must not depend on how long the game ran before it, or replays would drift.
+        scene.Host.Time.RestartGameClock();
         SetBakeLighting(scene.Lighting);
         scene.Lighting.FogEnabled = true;
 
