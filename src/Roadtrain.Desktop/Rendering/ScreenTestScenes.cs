@@ -9,7 +9,7 @@ namespace Roadtrain.Desktop.Rendering;
 /// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
 /// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
 /// pass, to judge the run's screens by screenshot; <c>--scene GarageTest</c> and <c>--scene ShopTest</c> are the garage held at
-/// its crew view, or with the shop of its left-hand slot open.
+/// its crew view, or with the shop of its left-hand slot open, <c>--scene SettingsTest</c> the garage with its settings screen open.
 /// </summary>
 internal static class ScreenTestScenes
 {
@@ -19,6 +19,7 @@ internal static class ScreenTestScenes
     public const string ClosePass = "ClosePassTest";
     public const string Garage = "GarageTest";
     public const string Shop = "ShopTest";
+    public const string Settings = "SettingsTest";
     // The outer slot: the camera then stands furthest to the side of the room.
     private const int ShopSlot = 0;
 
@@ -30,6 +31,11 @@ internal static class ScreenTestScenes
         host.Scenes.Register(ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
         host.Scenes.Register(Garage, scene => BuildGarage(scene, content, GarageDirector.CrewView));
         host.Scenes.Register(Shop, scene => BuildGarage(scene, content, ShopSlot));
+        host.Scenes.Register(Settings, scene =>
+        {
+            content.Garage.Build(scene);
+            scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
+        });
     }
 
     private static void BuildGarage(Scene scene, GameContent content, int shopSlot)
