@@ -14,7 +14,10 @@ namespace Roadtrain.Desktop.Tests.WindowShapes;
 /// same moment puts the buttons, a real click through the X server must land on one, the side columns of the 3D view
 /// must show the world and not the clear colour, and the text must be drawn at the size the layout gives it.
 /// Set ROADTRAIN_SHAPES_OUT to a folder to keep the pictures (docs/window-shapes.sh makes the contact sheet from them).
+/// It runs alone: its software-rendered windows take the whole machine for minutes, which would starve timed tests.
 /// </summary>
+[Collection(nameof(WindowShapesTests))]
+[CollectionDefinition(nameof(WindowShapesTests), DisableParallelization = true)]
 public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
 {
     private readonly Matrix _matrix;
