@@ -38,12 +38,12 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
-    public bool RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
+    /// <summary>Plays a replay in the window, then closes (or after <paramref name="frames"/>); false when no window could be opened.</summary>
+    public bool RunReplay(Replay replay, int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         _viewer.ReturnScene = null;
         _viewer.Watch(replay);
-        return Run(null, screenshotPath, size, fullscreen);
+        return Run(frames, screenshotPath, size, fullscreen);
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>

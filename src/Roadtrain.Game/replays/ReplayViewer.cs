@@ -54,14 +54,27 @@ public sealed class ReplayViewer
         return viewer;
     }
 
-    /// <summary>Loads the run's scene to play <paramref name="replay"/> at 1×; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
+    /// <summary>Loads the run's scene at once to play <paramref name="replay"/>; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
     public void Watch(Replay replay)
     {
-        _playback.Prepare(replay);
+        Begin(replay, ReturnScene);
         _host.Scenes.LoadSceneAsync(GameplayScene.Name)!.AllowSceneActivation = true;
+    }
+
+    /// <summary>
+    /// Makes the next load of the run's scene play <paramref name="replay"/> at 1×, from its first frame; the caller
+    /// loads the scene (behind a fade). Leaving goes to <paramref name="returnScene"/>.
+    /// </summary>
+    public void Begin(Replay replay, string? returnScene)
+    {
+        _playback.Prepare(replay);
+        ReturnScene = returnScene;
         (_speed, _budget, _holdsFrame, _sinceEnd, IsPaused, _watching) = (0, 0, false, 0f, false, true);
         Changed?.Invoke();
     }
+
+    /// <summary>The caption of the REPLAY badge: the speed, or that it is paused.</summary>
+    public string SpeedCaption => IsPaused ? "PAUSED" : _speed switch { 0 => "1\u00D7", 1 => "2\u00D7", _ => "4\u00D7" };
 
     public void Apply(ReplayCommand command)
     {
