@@ -93,7 +93,7 @@ public sealed class ReplayCommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains($"cannot play the replay '{path}'", result.StandardError);
         Assert.Contains(reason, result.StandardError);
-        if (damage == "another release") Assert.Contains(GameRelease.Number, result.StandardError);
+        if (damage == "another release") Assert.Contains(GameVersion.Current.Number, result.StandardError);
         Assert.Equal("", result.StandardOutput.Trim());
     }
 
