@@ -95,7 +95,7 @@ internal sealed class DesktopWindow
                 float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
                 ReplayControls.Apply(_viewer);
-                if (!_viewer.Advance(dt)) _host.Frame(dt);
+                _host.Frame(dt);
                 _stats.EndUpdate();
             }
 

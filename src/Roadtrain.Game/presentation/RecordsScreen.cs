@@ -22,6 +22,10 @@ public sealed class RecordsScreen : Behaviour
     [DesignerField] private Label _dailyBest = null!;
     [DesignerField] private GameObject _noRuns = null!;
     [DesignerField] private List<RecordsRow> _rows = new();
+    [DesignerField] private Button _back = null!;
+
+    /// <summary>BACK, to the garage.</summary>
+    public Button Back => _back;
 
     protected override void Start()
     {

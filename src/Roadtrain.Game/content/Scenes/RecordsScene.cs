@@ -66,7 +66,7 @@ public sealed class RecordsScene
 
         view.GameObject.AddComponent<RecordsScreen>()
             .Set("_bestScore", best).Set("_runsPlayed", runs).Set("_totalDistance", distance).Set("_totalCoins", coins)
-            .Set("_longestRun", longest).Set("_dailyBest", daily).Set("_noRuns", none.GameObject).Set("_rows", rows);
+            .Set("_longestRun", longest).Set("_dailyBest", daily).Set("_noRuns", none.GameObject).Set("_rows", rows).Set("_back", back);
         scene.CreateObject("Installer").AddComponent<RecordsInstaller>().Set("_fader", fader);
     }
 
