@@ -2,7 +2,8 @@
 # Builds the Linux package and plays it as a player would get it: unpacked into a fresh folder and started with a
 # clean environment (no SDK on the PATH, an empty home). Checks a headless autoplay minute (exit 0, no exception,
 # the profile saved in the home's config folder), a windowed screenshot under Xvfb that is not blank, and that
-# install.sh and uninstall.sh leave the home exactly as they found it. Needs xvfb-run and ImageMagick's identify.
+# install.sh and uninstall.sh leave the home exactly as they found it. Needs xvfb-run, xwininfo and xprop
+# (x11-utils) and ImageMagick's identify.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d)
@@ -32,6 +33,21 @@ player xvfb-run -a -s "-screen 0 1280x1024x24" ./roadtrain --frames 120 --screen
   || { cat "$work/window.out" >&2; fail "the windowed run failed"; }
 if grep -q 'Window icon' "$work/window.out"; then cat "$work/window.out" >&2; fail "the window got no icon"; fi
 [ -s "$work/garage.png" ] || fail "no screenshot was written"
+# The window's icon as X holds it: the first of the sizes the game gives is 16 px.
+cat > "$work/icon.sh" <<'SH'
+./roadtrain --frames 1200 >/dev/null 2>&1 &
+game=$!
+for _ in $(seq 1 80); do
+  id=$(xwininfo -root -tree 2>/dev/null | sed -n 's/^ *\(0x[0-9a-f]*\) "Roadtrain".*/\1/p' | head -n 1)
+  [ -n "$id" ] && xprop -id "$id" -notype 32c _NET_WM_ICON 2>/dev/null | grep -q '= 16, 16,' && break
+  sleep 0.25
+done
+xprop -id "$id" -notype 32c _NET_WM_ICON | head -c 120
+kill $game
+SH
+icon=$(player xvfb-run -a -s "-screen 0 1280x1024x24" bash "$work/icon.sh" 2>&1)
+[[ $icon == *'_NET_WM_ICON = 16, 16,'* ]] || fail "the window carries no icon: $icon"
+echo "package check: the window carries the icon"
 colours=$(identify -format '%k' "$work/garage.png")
 spread=$(identify -format '%[fx:int(1000*standard_deviation)]' "$work/garage.png")
 [ "$colours" -ge 500 ] && [ "$spread" -ge 50 ] || fail "the screenshot looks blank: $colours colours, spread $spread/1000"

@@ -24,6 +24,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
     private readonly ReplayViewer _viewer;
     private DisplaySettings? _display;
@@ -36,7 +37,11 @@ internal sealed class DesktopWindow
         _viewer = host.GetModule<ReplayViewer>();
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+        _keeper = new WindowKeeper(host);
     }
+
+    /// <summary>Leaves out of the drawing what the camera cannot see; off only to check the culling against.</summary>
+    public bool Culling { get; init; } = true;
 
     /// <summary>Plays a replay in the window, then closes (or after <paramref name="frames"/>); false when no window could be opened.</summary>
     public bool RunReplay(Replay replay, int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
@@ -50,12 +55,14 @@ internal sealed class DesktopWindow
     public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            | WindowKeeper.CreationFlags);
         if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
         {
             _host.Application.Quit();
             return false;
         }
+        _keeper.Open(size);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
@@ -64,7 +71,7 @@ internal sealed class DesktopWindow
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
-            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
+            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize))) { Culling = Culling };
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
             return true;
@@ -74,6 +81,7 @@ internal sealed class DesktopWindow
             _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
+            _keeper.Remember();
             _host.Application.Quit();
             Raylib.CloseWindow();
         }
@@ -87,6 +95,7 @@ internal sealed class DesktopWindow
             _pacer.BeginFrame();
             if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
+            _keeper.Track();
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
