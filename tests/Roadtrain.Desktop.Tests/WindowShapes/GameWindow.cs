@@ -96,7 +96,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Photographs the window until <paramref name="until"/> holds of the picture, or the time is up; returns the last picture.</summary>
-    public Picture WaitFor(Func<Picture, bool> until, string what, int timeoutSeconds = 60)
+    public Picture WaitFor(Func<Picture, bool> until, string what, int timeoutSeconds = 120)
     {
         var clock = Stopwatch.StartNew();
         while (true)

@@ -76,6 +76,8 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
         private const int Parallel = 4;
         private const int ProbeTolerance = 40;
         private const int PressedTolerance = 20;
+        // Pixels inside a button's left edge, within the thinnest frame (a vehicle card's, 8 units at scale 0.36).
+        private const float EdgeInset = 1.2f;
         private const int ClearTolerance = 6;
         private const float BodyFontSize = 43f;
         private const float BodyPixels = 14f;
@@ -142,14 +144,15 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
 
             foreach (Click click in c.Clicks)
             {
+                // A button still fading in, or under a card still fading out, would not take the press: wait for it to stand.
+                window.WaitFor(p => AllShown(p, replica, [new Element(click.Button)], atEdge: true), $"{click.Button} ready at {shape}").Dispose();
                 Button target = replica.FindButton(click.Button);
                 Image image = target.GameObject.GetComponent<Image>()!;
                 Rect button = image.ScreenRect;
                 Runtime.Mathematics.Color tint = target.PressedColor;
                 var pressedColor = new Runtime.Mathematics.Color(image.Color.R * tint.R, image.Color.G * tint.G, image.Color.B * tint.B);
                 window.Click(button.Center.X, size.Y - button.Center.Y,
-                    // Just inside the left edge: a vehicle card is its frame only there, its icon fills the rest.
-                    p => UiScreenshot.Distance(p.At(button.X + 1.2f, button.Center.Y), pressedColor) < PressedTolerance,
+                    p => UiScreenshot.Distance(p.At(button.X + EdgeInset, button.Center.Y), pressedColor) < PressedTolerance,
                     $"{click.Button} pressed at {shape}");
                 replica.Press(click.Button);
                 using Picture after = window.WaitFor(p => AllShown(p, replica, [click.Shows]),
@@ -176,14 +179,18 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
             return true;
         }
 
-        /// <summary>Each element shows its own colour a little inside its left edge, clear of its caption.</summary>
-        private static bool AllShown(Picture picture, Replica replica, Element[] elements)
+        /// <summary>
+        /// Each element shows its own colour a little inside its left edge, clear of its caption, or (<paramref name="atEdge"/>)
+        /// just inside it, where a vehicle card is its frame and not its icon.
+        /// </summary>
+        private static bool AllShown(Picture picture, Replica replica, Element[] elements, bool atEdge = false)
         {
             foreach (Element e in elements)
             {
                 Graphic g = replica.GraphicOf(e.Name, e.Under);
                 Rect r = g.ScreenRect;
-                if (UiScreenshot.Distance(picture.At(r.X + r.Width * 0.08f, r.Center.Y), g.DrawColor) > ProbeTolerance) return false;
+                float x = atEdge ? r.X + EdgeInset : r.X + r.Width * 0.08f;
+                if (UiScreenshot.Distance(picture.At(x, r.Center.Y), g.DrawColor) > ProbeTolerance) return false;
             }
             return true;
         }
