@@ -81,4 +81,27 @@ public sealed class DailyRoadTests
         Assert.NotEqual(first.RowTiles[..Rows], nextDay.RowTiles[..Rows]);
         Assert.NotEqual(first.Traffic[..Spawns], nextDay.Traffic[..Spawns]);
     }
+
+    [Theory]
+    [InlineData("DailyButton", true)]
+    [InlineData("PlayButton", false)]
+    public void DailyInTheGarageStartsTheRoadOfTheHostsUtcDateAndPlayARoadOfItsOwn(string buttonName, bool daily)
+    {
+        var today = new DateTime(2027, 3, 9, 23, 59, 0, DateTimeKind.Utc);
+        var host = new GameHost(new HostOptions { Seed = 3, RethrowExceptions = true, Calendar = () => today });
+        RuntimeModules.InstallAll(host);
+        RoadtrainContent.Install(host);
+        host.Preferences.SetString(Game.Ui.PlayNowButton.TutorialConfirmedKey, "true");
+        host.Scenes.LoadScene(GarageScene.Name);
+        host.Step(120);
+        var buttons = new List<Runtime.UI.Button>();
+        host.Scenes.ActiveScene!.GetComponents(buttons);
+        buttons.Single(b => b.GameObject.Name == buttonName).Click();
+
+        for (int i = 0; i < 600 && host.Scenes.ActiveScene!.Name != GameplayScene.Name; i++) host.Step();
+
+        Run run = host.GetModule<Injector>().ScopeOf(host.Scenes.ActiveScene!).Resolve<Run>();
+        Assert.Equal(daily ? new DateOnly(2027, 3, 9) : null, run.Daily);
+        Assert.Equal(daily, run.Seed == DailyRoad.SeedOf(new DateOnly(2027, 3, 9)));
+    }
 }
