@@ -1,5 +1,8 @@
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Replays;
 
@@ -10,13 +13,14 @@ namespace Roadtrain.Game.Replays;
 /// recording has ended, or on <see cref="ReplayCommand.Leave"/>, the viewer goes back to <see cref="ReturnScene"/>
 /// (the application quits when there is none).
 /// </summary>
-public sealed class ReplayViewer
+public sealed class ReplayViewer : IFrameDriver
 {
     public const int MaxFramesPerDisplayFrame = 16;
 
     /// <summary>How long the end of a replay stays on screen before the viewer leaves.</summary>
     public const float EndSeconds = 3f;
 
+    private const float LeaveFadeSeconds = 0.35f;
     private static readonly float[] Speeds = [1f, 2f, 4f];
 
     private readonly GameHost _host;
@@ -54,14 +58,28 @@ public sealed class ReplayViewer
         return viewer;
     }
 
-    /// <summary>Loads the run's scene to play <paramref name="replay"/> at 1×; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
+    /// <summary>Loads the run's scene at once to play <paramref name="replay"/>; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
     public void Watch(Replay replay)
     {
-        _playback.Prepare(replay);
+        Begin(replay, ReturnScene);
         _host.Scenes.LoadSceneAsync(GameplayScene.Name)!.AllowSceneActivation = true;
+    }
+
+    /// <summary>
+    /// Makes the next load of the run's scene play <paramref name="replay"/> at 1×, from its first frame; the caller
+    /// loads the scene (behind a fade). Leaving goes to <paramref name="returnScene"/>.
+    /// </summary>
+    public void Begin(Replay replay, string? returnScene)
+    {
+        _playback.Prepare(replay);
+        ReturnScene = returnScene;
+        _host.FrameDriver = this;
         (_speed, _budget, _holdsFrame, _sinceEnd, IsPaused, _watching) = (0, 0, false, 0f, false, true);
         Changed?.Invoke();
     }
+
+    /// <summary>The caption of the REPLAY badge: the speed, or that it is paused.</summary>
+    public string SpeedCaption => IsPaused ? "PAUSED" : _speed switch { 0 => "1\u00D7", 1 => "2\u00D7", _ => "4\u00D7" };
 
     public void Apply(ReplayCommand command)
     {
@@ -77,10 +95,10 @@ public sealed class ReplayViewer
     }
 
     /// <summary>
-    /// Runs this display frame's share of the replay on the host. False when the caller should run a frame of its
-    /// own: no replay is on screen, its scene is still loading, or its recording has ended (the end stays on screen).
+    /// Runs this display frame's share of the replay on the host. False when a frame of the elapsed time should run
+    /// instead: no replay is on screen, its scene is still loading, or its recording has ended (the end stays on screen).
     /// </summary>
-    public bool Advance(float realDelta)
+    private bool Advance(float realDelta)
     {
         if (!_watching) return false;
         if (_playback.IsWaiting)
@@ -108,12 +126,27 @@ public sealed class ReplayViewer
         return true;
     }
 
+    void IFrameDriver.Drive(GameHost host, float elapsed)
+    {
+        if (!Advance(elapsed)) host.StepExactly(elapsed);
+    }
+
     private void Leave()
     {
         _watching = false;
+        if (ReferenceEquals(_host.FrameDriver, this)) _host.FrameDriver = null;
         _playback.End();
         Changed?.Invoke();
-        if (ReturnScene is { } scene) _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;
-        else _host.Application.Quit();
+        if (ReturnScene is not { } scene)
+        {
+            _host.Application.Quit();
+            return;
+        }
+        // Behind the scene's own fade when it has one, as every other way out of a screen.
+        if (_host.Scenes.ActiveScene is { } active && _host.GetModule<Injector>().ScopeOf(active).TryResolve(typeof(Fader)) is Fader fader)
+            fader.FadeIn(LeaveFadeSeconds).OnComplete(() => Load(scene));
+        else Load(scene);
     }
+
+    private void Load(string scene) => _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;
 }

@@ -33,7 +33,8 @@ public class ChangeSceneButton : Behaviour
         Sequence sequence = Host.GetModule<TweenRunner>().Sequence();
         sequence.Append(_fader.FadeIn(_fadeDuration));
         sequence.AppendCallback(() => _fadeCompleted = true);
-        StartRoutine(SceneTransition());
+        // On the fader, which lives as long as the scene: hiding this button's view must not cut the change short.
+        _fader.StartRoutine(SceneTransition());
     }
 
     /// <summary>Loads the scene with its activation held, and releases it once the screen is covered.</summary>
