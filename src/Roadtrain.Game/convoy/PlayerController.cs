@@ -206,7 +206,10 @@ public sealed partial class PlayerController : Behaviour
         _gameplayDataManager.Points += speed * dt * multiplier;
     }
 
-    private void OnTap(Finger finger) => Turn();
+    private void OnTap(Finger finger)
+    {
+        if (!finger.StartedOverUi) Turn();
+    }
 
     /// <summary>Sends the convoy to the other lane, one vehicle after another.</summary>
     public void Turn()

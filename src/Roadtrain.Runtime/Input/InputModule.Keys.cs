@@ -25,12 +25,14 @@ public sealed partial class InputModule
         if (gesture == KeyGesture.None) return;
         Vector2 centre = ScreenSize * 0.5f;
         float length = KeySwipeLength * GestureSettings.ShorterSide(ScreenSize);
+        // A key meets the same gate as a finger: behind a cover its gesture is reported as over UI, which screens ignore.
+        bool blocked = IsScreenBlocked;
         switch (gesture)
         {
-            case KeyGesture.Tap: Gestures.SimulateTap(centre); break;
-            case KeyGesture.SwipeUp: Gestures.SimulateSwipe(centre, new Vector2(0f, length)); break;
-            case KeyGesture.SwipeLeft: Gestures.SimulateSwipe(centre, new Vector2(-length, 0f)); break;
-            case KeyGesture.SwipeRight: Gestures.SimulateSwipe(centre, new Vector2(length, 0f)); break;
+            case KeyGesture.Tap: Gestures.SimulateTap(centre, blocked); break;
+            case KeyGesture.SwipeUp: Gestures.SimulateSwipe(centre, new Vector2(0f, length), blocked); break;
+            case KeyGesture.SwipeLeft: Gestures.SimulateSwipe(centre, new Vector2(-length, 0f), blocked); break;
+            case KeyGesture.SwipeRight: Gestures.SimulateSwipe(centre, new Vector2(length, 0f), blocked); break;
         }
     }
 }

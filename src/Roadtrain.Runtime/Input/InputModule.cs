@@ -17,11 +17,19 @@ public sealed partial class InputModule : IFrameHook
 
     public TouchGestures Gestures { get; }
     public Keyboard Keyboard { get; } = new();
+    public Gamepad Gamepad { get; } = new();
 
     /// <summary>The UI that sees pointer events first and says whether a pointer is over it; null while there is no UI.</summary>
     public IUiEventSystem? UiEventSystem { get; set; }
 
     public KeyGestureLayout KeyGestureLayout { get; set; } = KeyGestureLayout.Driving;
+
+    /// <summary>
+    /// The one gate of input to a screen: true while UI covers the whole screen (see
+    /// <see cref="IUiEventSystem.IsScreenCovered"/>). Strokes and key gestures that begin then are reported as over
+    /// UI, and screens that read keys or pad controls themselves check it first.
+    /// </summary>
+    public bool IsScreenBlocked => UiEventSystem?.IsScreenCovered ?? false;
 
     /// <summary>Screen size in pixels, as the sources last reported it.</summary>
     public Vector2 ScreenSize => _events.ScreenSize;
@@ -36,6 +44,7 @@ public sealed partial class InputModule : IFrameHook
         _clock += host.Time.UnscaledDeltaTime;
         _events.Clear();
         Keyboard.BeginFrame();
+        Gamepad.BeginFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
 
         IUiEventSystem? ui = UiEventSystem;
@@ -53,5 +62,6 @@ public sealed partial class InputModule : IFrameHook
             Keyboard.Press(key);
             RaiseKeyGesture(key);
         }
+        for (int i = 0; i < _events.PadDownCount; i++) Gamepad.Press(_events.GetPadDown(i));
     }
 }
