@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -30,19 +30,20 @@ internal static class Program
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"roadtrain: {e.Message}");
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            Console.Error.WriteLine(CommandLineParser.ShortUsage);
             return 2;
         }
 
         if (options.RenderBench)
         {
-            Console.Out.WriteLine(RenderBench.Run(host, options.Frames ?? RenderBench.DefaultFrames));
+            if (RenderBench.Run(host, options.Frames ?? RenderBench.DefaultFrames) is not { } figures) return NoDisplay();
+            Console.Out.WriteLine(figures);
             return host.ExceptionCount == 0 ? 0 : 1;
         }
 
         var wall = Stopwatch.StartNew();
         int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
-        var stats = new FrameStats(expected);
+        var stats = new FrameStats(host, GameplayScene.Name, expected);
         host.Scenes.LoadScene(scene);
         if (options.Headless)
         {
@@ -51,18 +52,27 @@ internal static class Program
         }
         else
         {
-            new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize);
+            if (!new DesktopWindow(host, stats, options.FixedDeltaTime).Run(options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
+                return NoDisplay();
         }
 
-        if (options.Stats)
-            Console.Out.WriteLine(stats.ToJson(host.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, host.ExceptionCount, AutoplayFigures(host)));
+        if (options.Stats) Console.Out.WriteLine(StatsFigures(host, stats, wall.Elapsed.TotalSeconds));
         return host.ExceptionCount == 0 ? 0 : 1;
     }
 
-    private static KeyValuePair<string, string>[] AutoplayFigures(GameHost host)
+    private static int NoDisplay()
     {
-        if (host.FindModule<AutoplayBot>() is not { } bot) return [];
-        CultureInfo c = CultureInfo.InvariantCulture;
-        return [new("runsCompleted", bot.RunsCompleted.ToString(c)), new("points", Math.Truncate(bot.LastRunPoints).ToString(c)), new("purchases", bot.Purchases.ToString(c))];
+        Console.Error.WriteLine("roadtrain: no display: the window could not be opened (is DISPLAY or WAYLAND_DISPLAY set?); --headless runs without one");
+        return 1;
+    }
+
+    private static string StatsFigures(GameHost host, FrameStats stats, double wallSeconds)
+    {
+        var line = new StatsLine();
+        stats.AppendTo(line, host.Time.TimeAsDouble, wallSeconds);
+        line.Add("exceptions", host.ExceptionCount);
+        if (host.FindModule<AutoplayBot>() is { } bot)
+            line.Add("runsCompleted", bot.RunsCompleted).Add("points", Math.Truncate(bot.LastRunPoints)).Add("purchases", bot.Purchases);
+        return line.ToString();
     }
 }

@@ -9,7 +9,7 @@ internal static class DesktopProcess
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Roadtrain.Desktop.dll");
 
-    public static Result Run(string arguments, bool underXvfb = false, int timeoutSeconds = 120)
+    public static Result Run(string arguments, bool underXvfb = false, int timeoutSeconds = 120, Dictionary<string, string?>? environment = null)
     {
         var start = underXvfb
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{ExecutablePath}\" {arguments}")
@@ -18,6 +18,9 @@ internal static class DesktopProcess
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
         start.UseShellExecute = false;
+        foreach ((string name, string? value) in environment ?? [])
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop build.");
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();

@@ -21,10 +21,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Channel> _channels = new();
+    private readonly AudioCallback<float>? _master;
     private bool _disposed;
     private long _plays;
 
-    public RaylibAudioBackend(Log log)
+    /// <param name="master">The last stage of the mix, run on the device's stereo output; none leaves the sum raw.</param>
+    public RaylibAudioBackend(Log log, MasterLimiter? master = null)
     {
         // Raylib's own lines about the device would repeat ours; keep them quiet while it opens.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -33,6 +35,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         IsDeviceReady = Raylib.IsAudioDeviceReady();
         if (IsDeviceReady) log.Info("Audio: playing on the default output device.");
         else log.Warning("Audio: no audio device could be opened; the game runs without sound.");
+        if (IsDeviceReady && master is not null)
+        {
+            // Runs on the device's thread; the delegate is kept in a field so that it outlives the native reference.
+            _master = samples => master.Process(samples, 2);
+            Raylib.AttachAudioMixedProcessor(_master);
+        }
     }
 
     public bool IsDeviceReady { get; }
@@ -47,11 +55,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         channel.Started = ++_plays;
         channel.InUse = true;
         channel.SetVolume(volume);
+        // A reused channel keeps the rate its last voice had.
+        channel.SetPitch(1f);
         channel.Start();
         return channel.Index | (channel.Generation << IndexBits);
     }
 
     public void SetVolume(int voice, float volume) => Find(voice)?.SetVolume(volume);
+
+    public void SetPitch(int voice, float pitch) => Find(voice)?.SetPitch(pitch);
 
     public void Stop(int voice)
     {
@@ -84,6 +96,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_disposed || !IsDeviceReady) return;
         _disposed = true;
+        if (_master is not null) Raylib.DetachAudioMixedProcessor(_master);
         foreach (ClipVoices voices in _clips.Values) voices.Unload();
         _clips.Clear();
         _channels.Clear();
@@ -157,6 +170,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (IsStream) Raylib.SetMusicVolume(Music, volume);
             else Raylib.SetSoundVolume(Sound, volume);
+        }
+
+        public void SetPitch(float pitch)
+        {
+            if (IsStream) Raylib.SetMusicPitch(Music, pitch);
+            else Raylib.SetSoundPitch(Sound, pitch);
         }
     }
 

@@ -15,4 +15,5 @@ internal sealed record CommandLineOptions
     public bool Help { get; init; }
     public bool RenderBench { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public bool Fullscreen { get; init; }
 }

@@ -1,95 +1,106 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Roadtrain.Desktop.CommandLine;
 
-/// <summary>Parses the command line; a bad option is a <see cref="CommandLineException"/> that says which and why.</summary>
-internal static class CommandLineParser
+/// <summary>
+/// The game's command line. Every value is checked as it is parsed, so a bad one is a
+/// <see cref="CommandLineException"/> that names the option and says why; nothing here throws anything else.
+/// To add an option: a property on <see cref="CommandLineOptions"/>, a field below built with <see cref="OptionValues"/>,
+/// and one line in <see cref="Read"/>.
+/// </summary>
+internal sealed class CommandLineParser
 {
-    public const string Usage = """
-        Usage: Roadtrain.Desktop [options]
+    private readonly RootCommand _root = new("Roadtrain, an arcade driving game.");
 
-          --profile-dir DIR   folder of the player profile (default: the per-user application-data folder)
-          --seed N            seed of the random generator (integer)
-          --scene NAME        scene to open (default: the garage)
-          --headless          no window and no audio; frames are stepped as fast as possible
-          --frames N          stop after N frames
-          --fixed-dt S        frame duration in seconds for every frame (default headless: 1/60)
-          --autoplay          a bot plays the game
-          --screenshot FILE   write the last frame as PNG before exiting (needs a window)
-          --window-size WxH   size of the window in pixels (default 540x960)
-          --stats             print frame-time and allocation figures as one JSON line at exit
-          --render-bench      compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON
-          --help              show this text
-        """;
+    private readonly Option<string?> _profileDirectory = OptionValues.Folder("--profile-dir", "DIR",
+        "folder of the player profile (default: the per-user application-data folder)");
+    private readonly Option<int> _seed = OptionValues.Integer("--seed", "N", "seed of the random generator (integer)", int.MinValue);
+    private readonly Option<string?> _scene = OptionValues.Text("--scene", "NAME", "scene to open (default: the garage)");
+    private readonly Option<bool> _headless = OptionValues.Flag("--headless", "no window and no audio; frames are stepped as fast as possible");
+    private readonly Option<int?> _frames = OptionValues.Count("--frames", "N", "stop after N frames");
+    private readonly Option<float?> _fixedDeltaTime = OptionValues.Seconds("--fixed-dt", "S",
+        "frame duration in seconds for every frame (default headless: 1/60)");
+    private readonly Option<bool> _autoplay = OptionValues.Flag("--autoplay", "a bot plays the game");
+    private readonly Option<string?> _screenshot = OptionValues.PngFile("--screenshot", "FILE",
+        "write the last frame as PNG before exiting (needs a window)");
+    private readonly Option<(int Width, int Height)?> _windowSize = OptionValues.Size("--window-size", "WxH",
+        "size of the window in pixels (default 540x960)");
+    private readonly Option<bool> _fullscreen = OptionValues.Flag("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)");
+    private readonly Option<bool> _stats = OptionValues.Flag("--stats", "print frame-time and allocation figures as one JSON line at exit");
+    private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
+        "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
+
+    private CommandLineParser()
+    {
+        // The game answers --version itself; response files and directives would let one argument stand for many.
+        _root.Options.Clear();
+        _root.Directives.Clear();
+        _root.Options.Add(new System.CommandLine.Help.HelpOption());
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _renderBench];
+        foreach (Option option in options) _root.Options.Add(option);
+        _root.Validators.Add(NeedsWindow);
+    }
+
+    /// <summary>The line printed under a command-line error.</summary>
+    public const string ShortUsage = "Usage: Roadtrain.Desktop [options]; --help lists them";
+
+    /// <summary>The usage text as <c>--help</c> prints it.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var parser = new CommandLineParser();
+            using var output = new StringWriter();
+            parser._root.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return output.ToString().TrimEnd();
+        }
+    }
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new CommandLineOptions();
-        for (int i = 0; i < args.Count; i++)
+        var parser = new CommandLineParser();
+        ParseResult result = parser._root.Parse(args, Configuration);
+        foreach (Token token in result.Tokens)
+            if (token.Type == TokenType.Directive) throw new CommandLineException($"unexpected value '{token.Value}'");
+        if (result.UnmatchedTokens.Count > 0)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--profile-dir": options = options with { ProfileDirectory = Value(args, ref i) }; break;
-                case "--seed": options = options with { Seed = Integer(args, ref i, int.MinValue) }; break;
-                case "--scene": options = options with { Scene = Value(args, ref i) }; break;
-                case "--headless": options = options with { Headless = true }; break;
-                case "--frames": options = options with { Frames = Integer(args, ref i, 1) }; break;
-                case "--fixed-dt": options = options with { FixedDeltaTime = Seconds(args, ref i) }; break;
-                case "--autoplay": options = options with { Autoplay = true }; break;
-                case "--screenshot": options = options with { ScreenshotPath = Value(args, ref i) }; break;
-                case "--stats": options = options with { Stats = true }; break;
-                case "--help" or "-h": options = options with { Help = true }; break;
-                case "--render-bench": options = options with { RenderBench = true }; break;
-                case "--window-size": options = options with { WindowSize = Size(args, ref i) }; break;
-                default: throw new CommandLineException($"unknown option '{arg}'");
-            }
+            string token = result.UnmatchedTokens[0];
+            throw new CommandLineException(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected value '{token}'");
         }
-        if (options.Headless && options.RenderBench)
-            throw new CommandLineException("--render-bench needs a window; it cannot be combined with --headless");
-        if (options.Headless && options.ScreenshotPath is not null)
-            throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
-        return options;
+        // Help answers before any value is looked at, as other command-line tools do.
+        if (result.Action is System.CommandLine.Help.HelpAction) return new CommandLineOptions { Help = true };
+        if (result.Errors.Count > 0)
+            throw new CommandLineException(result.Errors[0].Message);
+        return parser.Read(result);
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
-    {
-        string option = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new CommandLineException($"{option} needs a value");
-        return args[++i];
-    }
+    private static ParserConfiguration Configuration => new() { ResponseFileTokenReplacer = null };
 
-    private static int Integer(IReadOnlyList<string> args, ref int i, int min)
+    private CommandLineOptions Read(ParseResult result) => new()
     {
-        string option = args[i];
-        string text = Value(args, ref i);
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min)
-            throw new CommandLineException(min > int.MinValue
-                ? $"{option} needs an integer of at least {min}, not '{text}'"
-                : $"{option} needs an integer, not '{text}'");
-        return value;
-    }
+        ProfileDirectory = result.GetValue(_profileDirectory),
+        Seed = result.GetValue(_seed),
+        Scene = result.GetValue(_scene),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        FixedDeltaTime = result.GetValue(_fixedDeltaTime),
+        Autoplay = result.GetValue(_autoplay),
+        ScreenshotPath = result.GetValue(_screenshot),
+        WindowSize = result.GetValue(_windowSize),
+        Fullscreen = result.GetValue(_fullscreen),
+        Stats = result.GetValue(_stats),
+        RenderBench = result.GetValue(_renderBench),
+    };
 
-    private static (int Width, int Height) Size(IReadOnlyList<string> args, ref int i)
+    private void NeedsWindow(CommandResult command)
     {
-        string option = args[i];
-        string text = Value(args, ref i);
-        string[] parts = text.Split('x');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
-            || width < 100 || height < 100 || width > 8192 || height > 8192)
-            throw new CommandLineException($"{option} needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '{text}'");
-        return (width, height);
-    }
-
-    private static float Seconds(IReadOnlyList<string> args, ref int i)
-    {
-        string option = args[i];
-        string text = Value(args, ref i);
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value > 0f) || value > 1f)
-            throw new CommandLineException($"{option} needs a duration in seconds above 0 and at most 1, not '{text}'");
-        return value;
+        if (command.GetResult(_headless) is null) return;
+        if (command.GetResult(_renderBench) is not null)
+            command.AddError("--render-bench needs a window; it cannot be combined with --headless");
+        else if (command.GetResult(_screenshot) is not null)
+            command.AddError("--screenshot needs a window; it cannot be combined with --headless");
+        else if (command.GetResult(_fullscreen) is not null)
+            command.AddError("--fullscreen needs a window; it cannot be combined with --headless");
     }
 }

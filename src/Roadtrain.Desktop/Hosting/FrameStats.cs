@@ -1,80 +1,189 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Scenes;
 
 namespace Roadtrain.Desktop.Hosting;
 
 /// <summary>
-/// Frame-time and allocation figures. Allocation is measured around the frame step only, after a
-/// warm-up, so the figure is the game's steady-state cost and not the recorder's.
+/// Frame-time, allocation and collection figures, kept one frame at a time and sorted by what the frame was:
+/// a load (the frame that activates a scene and starts its components), a frame inside a run
+/// (the run scene active and not loading) or any other frame (the garage). The very first frame starts the
+/// first scene and is kept apart. Allocation is read around the frame only, so the figures are the game's and
+/// not the recorder's.
 /// </summary>
 internal sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
+    private const int MaxPreallocatedFrames = 1 << 16;
 
+    /// <summary>Passed for the draw calls of a frame that draws nothing (headless).</summary>
+    public const int NotDrawn = -1;
+
+    private readonly GameHost _host;
+    private readonly string _runScene;
     private readonly List<double> _updateMs;
+    private readonly List<double> _inRunFrameMs;
+    private readonly List<double> _inRunDrawCalls;
     private readonly int[] _gcAtStart = new int[3];
+    private readonly TimeSpan _pauseAtStart;
     private long _measuredBytes;
     private int _measuredFrames;
-    private long _frameStartTicks;
-    private long _frameStartBytes;
+    private long _inRunBytes;
+    private int _gcInRun;
+    private double _gcPauseMsMax;
+    private double _otherFrameMsMax;
+    private double _loadMsMax;
+    private double _firstRunLoadMs = -1;
+    private int _activationFrame = -1;
+    private bool _activationIsRun;
+    private int _loads;
+    private int _runLoads;
+    private bool _inFrame;
 
-    public FrameStats(int expectedFrames)
+    private long _frameStartTicks;
+    private long _updateEndTicks;
+    private long _frameStartBytes;
+    private int _frameStartCollections;
+    private TimeSpan _frameStartPause;
+
+    public FrameStats(GameHost host, string runScene, int expectedFrames)
     {
-        _updateMs = new List<double>(Math.Max(expectedFrames, 1024));
+        _host = host;
+        _runScene = runScene;
+        // Room for a usual run up front; a longer one grows the lists rather than reserving it all at once.
+        int room = Math.Clamp(expectedFrames, 1024, MaxPreallocatedFrames);
+        _updateMs = new List<double>(room);
+        _inRunFrameMs = new List<double>(room);
+        _inRunDrawCalls = new List<double>(room);
         for (int g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
+        _pauseAtStart = GC.GetTotalPauseDuration();
+        host.Scenes.SceneActivated += OnSceneActivated;
     }
 
     public int Frames { get; private set; }
 
+    /// <summary>The first frame, which starts the first scene and compiles most of the game.</summary>
+    public double StartFrameMs { get; private set; }
+
+    public double FrameMsMax => _inRunFrameMs.Count == 0 ? 0 : Percentile(_inRunFrameMs, 1.0);
+
+    public double FrameMsP99 => Percentile(_inRunFrameMs, 0.99);
+
+    public int InRunFrames => _inRunFrameMs.Count;
+
+    public double OtherFrameMsMax => _otherFrameMsMax;
+
+    public int Loads => _loads;
+
+    /// <summary>The longest load frame after the start, under the fade.</summary>
+    public double LoadMsMax => _loadMsMax;
+
+    /// <summary>The longest frame of the first load into a run (the first PLAY); −1 when no run was loaded.</summary>
+    public double FirstRunLoadMs => _firstRunLoadMs;
+
+    public double AllocatedBytesPerFrame => _measuredFrames == 0 ? 0 : (double)_measuredBytes / _measuredFrames;
+
+    public double InRunAllocatedBytesPerFrame => _inRunFrameMs.Count == 0 ? 0 : (double)_inRunBytes / _inRunFrameMs.Count;
+
+    /// <summary>Collections of any generation that started on a frame inside a run.</summary>
+    public int GcInRun => _gcInRun;
+
+    public double GcPauseMsMax => _gcPauseMsMax;
+
+    public double GcPauseMsTotal => (GC.GetTotalPauseDuration() - _pauseAtStart).TotalMilliseconds;
+
+    public double UpdateMsPercentile(double p) => Percentile(_updateMs, p);
+
+    /// <summary>The median of the draw calls of the frames inside runs; −1 when nothing was drawn.</summary>
+    public double DrawCallsP50 => _inRunDrawCalls.Count == 0 ? NotDrawn : Percentile(_inRunDrawCalls, 0.5);
+
+    public int CollectionsSinceStart(int generation) => GC.CollectionCount(generation) - _gcAtStart[generation];
+
     public void BeginFrame()
     {
+        _inFrame = true;
+        _frameStartPause = GC.GetTotalPauseDuration();
+        _frameStartCollections = GC.CollectionCount(0);
+        _updateEndTicks = 0;
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStartTicks = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame()
+    /// <summary>Marks the end of the update, where a window goes on to draw; without it the whole frame is the update.</summary>
+    public void EndUpdate() => _updateEndTicks = Stopwatch.GetTimestamp();
+
+    public void EndFrame(int drawCalls = NotDrawn)
     {
-        long ticks = Stopwatch.GetTimestamp() - _frameStartTicks;
+        long end = Stopwatch.GetTimestamp();
+        _inFrame = false;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
-        Frames++;
-        if (Frames > WarmUpFrames)
+        // A gen-2 collection counts once in every generation; the gen-0 count therefore counts them all.
+        int collections = GC.CollectionCount(0) - _frameStartCollections;
+        double pauseMs = (GC.GetTotalPauseDuration() - _frameStartPause).TotalMilliseconds;
+        double frameMs = Milliseconds(end - _frameStartTicks);
+        _updateMs.Add(Milliseconds((_updateEndTicks == 0 ? end : _updateEndTicks) - _frameStartTicks));
+        _gcPauseMsMax = Math.Max(_gcPauseMsMax, pauseMs);
+        if (Frames >= WarmUpFrames)
         {
             _measuredBytes += bytes;
             _measuredFrames++;
         }
-        _updateMs.Add(ticks * 1000.0 / Stopwatch.Frequency);
+
+        if (Frames == 0) StartFrameMs = frameMs;
+        else if (IsLoadFrame()) RecordLoad(frameMs);
+        else if (_host.Scenes.ActiveScene?.Name == _runScene)
+        {
+            _inRunFrameMs.Add(frameMs);
+            _inRunBytes += bytes;
+            _gcInRun += collections;
+            if (drawCalls != NotDrawn) _inRunDrawCalls.Add(drawCalls);
+        }
+        else _otherFrameMsMax = Math.Max(_otherFrameMsMax, frameMs);
+        Frames++;
     }
 
-    public double AllocatedBytesPerFrame => _measuredFrames == 0 ? 0 : (double)_measuredBytes / _measuredFrames;
+    // The frame that activates a scene also starts its components.
+    private bool IsLoadFrame() => Frames == _activationFrame;
 
-    public double Percentile(double p)
+    private void RecordLoad(double frameMs)
     {
-        if (_updateMs.Count == 0) return 0;
-        var sorted = new List<double>(_updateMs);
+        _loadMsMax = Math.Max(_loadMsMax, frameMs);
+        if (_activationIsRun && _runLoads == 1) _firstRunLoadMs = Math.Max(_firstRunLoadMs, frameMs);
+    }
+
+    private void OnSceneActivated(Scene scene)
+    {
+        // The scene opened before the first frame belongs to the start frame.
+        if (!_inFrame) return;
+        _activationFrame = Frames;
+        _activationIsRun = scene.Name == _runScene;
+        _loads++;
+        if (_activationIsRun) _runLoads++;
+    }
+
+    /// <summary>Adds the figures to the stats line; the draw-call median only when frames were drawn.</summary>
+    public void AppendTo(StatsLine line, double gameSeconds, double wallSeconds)
+    {
+        line.Add("frames", Frames).Add("seconds", gameSeconds).Add("wallSeconds", wallSeconds)
+            .Add("updateMsP50", UpdateMsPercentile(0.5)).Add("updateMsP99", UpdateMsPercentile(0.99))
+            .Add("startFrameMs", StartFrameMs)
+            .Add("inRunFrames", InRunFrames).Add("frameMsMax", FrameMsMax).Add("frameMsP99", FrameMsP99)
+            .Add("otherFrameMsMax", OtherFrameMsMax)
+            .Add("loads", Loads).Add("loadMsMax", LoadMsMax).Add("firstRunLoadMs", FirstRunLoadMs)
+            .Add("allocatedBytesPerFrame", AllocatedBytesPerFrame).Add("inRunAllocatedBytesPerFrame", InRunAllocatedBytesPerFrame)
+            .Add("gcGen0", CollectionsSinceStart(0)).Add("gcGen1", CollectionsSinceStart(1)).Add("gcGen2", CollectionsSinceStart(2))
+            .Add("gcInRun", GcInRun).Add("gcPauseMsMax", GcPauseMsMax).Add("gcPauseMsTotal", GcPauseMsTotal);
+        if (DrawCallsP50 != NotDrawn) line.Add("drawCallsP50", DrawCallsP50);
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = new List<double>(values);
         sorted.Sort();
         int index = (int)Math.Ceiling(p * sorted.Count) - 1;
         return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
-    }
-
-    /// <summary>The figures as one JSON line; extra members are appended as given (already JSON values).</summary>
-    public string ToJson(double gameSeconds, double wallSeconds, int exceptions, IEnumerable<KeyValuePair<string, string>> extra)
-    {
-        var sb = new StringBuilder();
-        CultureInfo c = CultureInfo.InvariantCulture;
-        sb.Append('{');
-        sb.Append(c, $"\"frames\":{Frames},");
-        sb.Append(c, $"\"seconds\":{gameSeconds:0.###},");
-        sb.Append(c, $"\"wallSeconds\":{wallSeconds:0.###},");
-        sb.Append(c, $"\"updateMsP50\":{Percentile(0.5):0.####},");
-        sb.Append(c, $"\"updateMsP99\":{Percentile(0.99):0.####},");
-        sb.Append(c, $"\"allocatedBytesPerFrame\":{AllocatedBytesPerFrame:0.##},");
-        sb.Append(c, $"\"gcGen0\":{GC.CollectionCount(0) - _gcAtStart[0]},");
-        sb.Append(c, $"\"gcGen1\":{GC.CollectionCount(1) - _gcAtStart[1]},");
-        sb.Append(c, $"\"gcGen2\":{GC.CollectionCount(2) - _gcAtStart[2]},");
-        sb.Append(c, $"\"exceptions\":{exceptions}");
-        foreach (KeyValuePair<string, string> pair in extra) sb.Append(c, $",\"{pair.Key}\":{pair.Value}");
-        sb.Append('}');
-        return sb.ToString();
     }
 }

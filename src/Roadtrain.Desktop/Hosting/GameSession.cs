@@ -15,6 +15,9 @@ internal static class GameSession
 {
     public static GameHost CreateHost(CommandLineOptions options)
     {
+        // A folder the player named must be usable; the default one may not be, and the game then plays unsaved.
+        if (options.ProfileDirectory is { } named && ProfileLocation.Make(named) is { } problem)
+            throw new CommandLineException($"--profile-dir needs a folder that can be made, but '{named}' cannot: {problem}");
         var host = new GameHost(new HostOptions
         {
             Seed = options.Seed,

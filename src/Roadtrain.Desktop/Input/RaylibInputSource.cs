@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Roadtrain.Desktop.Window;
 using Roadtrain.Runtime.Input;
 
 namespace Roadtrain.Desktop.Input;
 
 /// <summary>
 /// Reads the window's mouse and keyboard each frame. The left mouse button is pointer 0; touch screens reach
-/// the window as that same pointer through the window system. Positions are flipped to the runtime's y-up screen.
+/// the window as that same pointer through the window system. Positions are framebuffer pixels flipped to the runtime's y-up screen.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -15,10 +16,10 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputEvents events)
     {
-        float height = Raylib.GetScreenHeight();
-        events.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
-        Vector2 mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, height - mouse.Y);
+        Vector2 size = DrawableSurface.Size;
+        events.ScreenSize = size;
+        Vector2 mouse = DrawableSurface.Pointer;
+        var position = new Vector2(mouse.X, size.Y - mouse.Y);
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -40,6 +41,8 @@ internal sealed class RaylibInputSource : IInputSource
         // The queue holds fresh presses only, in the order they happened; auto-repeat is not in it.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // Alt+Enter belongs to the window (fullscreen), not to the game's Enter.
+            if (FullscreenKeys.IsAltEnter(key)) continue;
             Key mapped = DesktopKeyMap.ToKey(key);
             if (mapped != Key.None) events.AddKeyDown(mapped);
         }

@@ -17,11 +17,13 @@ internal static class RenderBench
     public const int DefaultFrames = 600;
     private const int Rounds = 3;
 
-    public static string Run(GameHost host, int frames)
+    /// <summary>The figures as one JSON line, or null when no window could be opened.</summary>
+    public static string? Run(GameHost host, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Window.DesktopWindow.DefaultWidth, Window.DesktopWindow.DefaultHeight, "Roadtrain render bench");
+        if (!Window.WindowOpener.TryOpen(Window.DesktopWindow.DefaultWidth, Window.DesktopWindow.DefaultHeight, "Roadtrain render bench"))
+            return null;
         try
         {
             host.Scenes.LoadScene(DiagnosticScenes.RenderBench);
@@ -59,7 +61,7 @@ internal static class RenderBench
             }
             Raylib.UnloadMesh(plainMesh);
             CultureInfo c = CultureInfo.InvariantCulture;
-            return string.Create(c, $"{{\"renderers\":{world.RendererCount},\"drawCalls\":{renderer.DrawCalls},\"frames\":{frames},\"rounds\":{Rounds},\"rendererFps\":{engineBest:0.0},\"plainRaylibFps\":{plainBest:0.0},\"plainOverRenderer\":{plainBest / engineBest:0.000},\"allocatedBytesPerFrame\":{(double)allocated / (frames * (Rounds - 1)):0.##}}}");
+            return string.Create(c, $"{{\"renderers\":{world.RendererCount},\"drawCalls\":{renderer.DrawCalls},\"frames\":{frames},\"rounds\":{Rounds},\"rendererFps\":{engineBest:0.0},\"plainRaylibFps\":{plainBest:0.0},\"plainOverRenderer\":{plainBest / engineBest:0.000},\"allocatedBytesPerFrame\":{(double)allocated / ((double)frames * (Rounds - 1)):0.##}}}");
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Roadtrain.Desktop.Window;
 using Roadtrain.Runtime.UI;
 using Image = Roadtrain.Runtime.UI.Image;
 using Rect = Roadtrain.Runtime.UI.Rect;
@@ -32,7 +33,7 @@ internal sealed class UiRenderer : IDisposable
         if (ui.GraphicCount == 0) return;
         _fonts.BeginFrame();
         _screenHeight = ui.ScreenSize.Y;
-        Rlgl.DrawRenderBatchActive();
+        DrawableSurface.BeginPixelSpace(ui.ScreenSize);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < ui.GraphicCount; i++)
@@ -171,13 +172,13 @@ internal sealed class UiRenderer : IDisposable
         if (IsUnbounded(clip)) return true;
         if (clip.Width <= 0f || clip.Height <= 0f) return false;
         int x = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(_screenHeight - clip.YMax);
-        Raylib.BeginScissorMode(x, top, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(_screenHeight - clip.Y) - top);
+        DrawableSurface.BeginScissor(x, top, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(_screenHeight - clip.Y) - top, _screenHeight);
         return true;
     }
 
     private static void EndClip(Rect clip)
     {
-        if (!IsUnbounded(clip)) Raylib.EndScissorMode();
+        if (!IsUnbounded(clip)) DrawableSurface.EndScissor();
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
@@ -20,7 +22,8 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
-    private bool _showOverlay;
+    private readonly FramePacer _pacer = new(60);
+    private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
 
@@ -31,22 +34,31 @@ internal sealed class DesktopWindow
         _fixedDeltaTime = fixedDeltaTime;
     }
 
-    public void Run(int? frames, string? screenshotPath, (int Width, int Height)? size)
+    /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
+    public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
+        {
+            _host.Application.Quit();
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
+        Raylib.SetTargetFPS(0);
+        _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
             _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
+            return true;
         }
         finally
         {
+            _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
             _host.Application.Quit();
@@ -59,8 +71,9 @@ internal sealed class DesktopWindow
         int drawn = 0;
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
+            _pacer.BeginFrame();
+            if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);
@@ -69,24 +82,34 @@ internal sealed class DesktopWindow
                 float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
                 _stats.BeginFrame();
                 _host.Frame(dt);
-                _stats.EndFrame();
+                _stats.EndUpdate();
             }
 
             Raylib.BeginDrawing();
             Draw();
             drawn++;
             bool last = frames is not null && drawn >= frames;
-            if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            if (last && screenshotPath is not null)
+            {
+                // Read back before the buffers swap; writing the file is no part of the frame.
+                if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
+                SaveScreenshot(screenshotPath);
+                Raylib.EndDrawing();
+                break;
+            }
             Raylib.EndDrawing();
+            if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
             if (last) break;
+            _pacer.WaitForNextFrame();
         }
     }
 
     private void Draw()
     {
-        _renderer!.Render(_host.GetModule<RenderWorld>(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Vector2 size = DrawableSurface.Size;
+        _renderer!.Render(_host.GetModule<RenderWorld>(), (int)size.X, (int)size.Y);
         _ui!.Render(_host.GetModule<UiModule>());
-        if (_showOverlay) DrawOverlay();
+        if (_display!.ShowFrameTimes) DrawOverlay();
     }
 
     private unsafe void DrawOverlay()
@@ -113,9 +136,7 @@ internal sealed class DesktopWindow
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        // Draws are batched until the end of the frame; flush them so the picture is complete.
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = DrawableSurface.Capture();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (ok) _host.Log.Info($"Screenshot written to '{path}'.");

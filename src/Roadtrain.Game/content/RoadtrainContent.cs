@@ -3,6 +3,8 @@ using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.Settings;
+using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Physics;
 
@@ -23,6 +25,9 @@ public static class RoadtrainContent
         GameLayers.Configure(layers);
         var art = new GameArt();
         host.SetModule(art);
+        var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log);
+        host.SetModule(settings);
+        host.Application.Quitting += settings.SaveIfChanged;
         Vehicles vehicles = VehicleCatalogue.Build(layers, art);
         var sounds = new GameSounds();
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));

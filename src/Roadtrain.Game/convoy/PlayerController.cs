@@ -77,6 +77,9 @@ public sealed partial class PlayerController : Behaviour
 
     public float MaxSpeed => _maxSpeed;
 
+    /// <summary>The fastest the convoy ever goes: top speed with a boost at its peak.</summary>
+    public float TopSpeed => _maxSpeed + _boostSpeed;
+
     /// <summary>World z of the rearmost vehicle's back end; the vehicle spacing once the run is over.</summary>
     public float LastVehicleBackPosition
     {

@@ -1,5 +1,6 @@
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
+using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
@@ -32,11 +33,14 @@ public sealed class CameraController : Behaviour
     private float _currentBoostNoiseFrequency;
     private float _noiseDefaultFrequencyGain;
     private float _noiseDefaultAmplitudeGain;
+    private float _shake;
+    private GameSettings? _settings;
     private TweenRunner _tweens = null!;
 
     protected override void Start()
     {
         _tweens = Host.GetModule<TweenRunner>();
+        _settings = Host.FindModule<GameSettings>();
         _framingTransposer = _virtualCamera.Framing ?? throw new InvalidOperationException($"Virtual camera '{_virtualCamera.GameObject.Name}' has no follow framing.");
         _noise = _virtualCamera.Noise ?? throw new InvalidOperationException($"Virtual camera '{_virtualCamera.GameObject.Name}' has no noise stage.");
         _framingTransposer.MinimumDistance = _minDistance;
@@ -55,6 +59,9 @@ public sealed class CameraController : Behaviour
 
     protected override void Update() => UpdateDistance();
 
+    // After the tweens, so that the shake of this frame is the one the camera brain applies; reduce motion stills it at once.
+    protected override void LateUpdate() => _noise.AmplitudeGain = _settings is { ReduceMotion: true } ? 0f : _shake;
+
     public void SetTarget(Transform target)
     {
         _virtualCamera.Follow = target;
@@ -67,14 +74,15 @@ public sealed class CameraController : Behaviour
     private void OnSetupSubsystems()
     {
         _noise.FrequencyGain = 0f;
-        _noise.AmplitudeGain = 0f;
+        _noise.AmplitudeGain = _shake = 0f;
         SetTarget(_playerController.PointOfInterest);
     }
 
     private void OnStartGameplay()
     {
-        _tweens.To(() => _noise.AmplitudeGain, v => _noise.AmplitudeGain = v, _noiseDefaultAmplitudeGain, 1f).SetDelay(0.25f).SetTarget(_noise);
-        _tweens.To(() => _noise.FrequencyGain, v => _noise.FrequencyGain = v, _noiseDefaultFrequencyGain, 1f).SetDelay(0.25f).SetTarget(_noise);
+        // Both from 0, not from the gains they find: by the end of the delay UpdateDistance has written its frequency.
+        _tweens.Float(0f, _noiseDefaultAmplitudeGain, 1f, v => _shake = v).SetDelay(0.25f).SetTarget(_noise);
+        _tweens.Float(0f, _noiseDefaultFrequencyGain, 1f, v => _noise.FrequencyGain = v).SetDelay(0.25f).SetTarget(_noise);
         SetTarget(_playerController.PointOfInterest);
     }
 

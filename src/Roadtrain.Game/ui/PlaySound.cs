@@ -23,6 +23,9 @@ public sealed class PlaySound : Behaviour
     private Action _startPlayback = null!;
     private Action _timedStop = null!;
     private Action _stop = null!;
+    private Tween _fade;
+    private int _playbacksStarted;
+    private int _timedStopsFired;
 
     /// <summary>The source this player drives; other components may fade it.</summary>
     public AudioSource AudioSource => _audioSource;
@@ -52,10 +55,13 @@ public sealed class PlaySound : Behaviour
     private void StartPlayback()
     {
         if (IsDestroyed) return;
+        _playbacksStarted++;
         if (_fadeVolume)
         {
+            // An earlier playback's fade-out would fight this fade-in and then stop the new playback.
+            _fade.Kill();
             _audioSource.Volume = 0f;
-            _audioSource.DoFade(_maxVolume, _fadeDuration);
+            _fade = _audioSource.DoFade(_maxVolume, _fadeDuration);
         }
         _audioSource.Play();
     }
@@ -63,7 +69,14 @@ public sealed class PlaySound : Behaviour
     private void TimedStop()
     {
         if (IsDestroyed) return;
-        if (_fadeVolume) _audioSource.DoFade(0f, _fadeDuration).OnComplete(_stop);
+        // Every Play schedules one start and one stop after fixed delays, so the n-th stop to fire belongs to the
+        // n-th start: it does nothing when that playback has not begun yet or a later one has replaced it.
+        if (++_timedStopsFired != _playbacksStarted) return;
+        if (_fadeVolume)
+        {
+            _fade.Kill();
+            _fade = _audioSource.DoFade(0f, _fadeDuration).OnComplete(_stop);
+        }
         else _audioSource.Stop();
     }
 }

@@ -17,7 +17,15 @@ public sealed class PlaySoundOnClick : Behaviour
         Button button = GameObject.GetComponent<Button>()
             ?? throw new InvalidOperationException($"PlaySoundOnClick on '{GameObject.Name}' needs a button on the same object.");
         button.Clicked += OnClick;
-        _audioSource = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        if (GameObject.GetComponent<AudioSource>() is { } own)
+        {
+            _audioSource = own;
+        }
+        else
+        {
+            _audioSource = GameObject.AddComponent<AudioSource>();
+            _audioSource.Bus = AudioBus.Ui;
+        }
         _audioSource.PlayOnAwake = false;
     }
 

@@ -51,6 +51,9 @@ public sealed class PoliceController : Behaviour
     /// <summary>The current gap between the convoy's rear end and the police's front.</summary>
     public float LerpDistance => _lerpDistance;
 
+    /// <summary>Road between the convoy's rear end and the leading cruiser's nose, where they stand now.</summary>
+    public float GapToConvoy => _playerController.LastVehicleBackPosition - (Transform.LocalPosition.Z + 0.5f * _vehicles[0].Length);
+
     protected override void Awake()
     {
         _tweens = Host.GetModule<TweenRunner>();

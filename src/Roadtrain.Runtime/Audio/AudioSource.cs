@@ -9,10 +9,15 @@ namespace Roadtrain.Runtime.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    public const float MinPitch = 0.25f;
+    public const float MaxPitch = 4f;
+
     [DesignerField] private AudioClip? _clip;
     [DesignerField] private float _volume = 1f;
     [DesignerField] private bool _loop;
     [DesignerField] private bool _playOnAwake;
+    [DesignerField] private AudioBus _bus;
+    [DesignerField] private float _pitch = 1f;
 
     private AudioModule? _audio;
     private Voice? _voice;
@@ -35,6 +40,31 @@ public sealed class AudioSource : Behaviour
             if (clamped == _volume) return;
             _volume = clamped;
             _audio?.RefreshVolumes(this);
+        }
+    }
+
+    /// <summary>The bus the source mixes into (effects unless set); its volume and duck scale every voice of the source.</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set
+        {
+            if (_bus == value) return;
+            _bus = value;
+            _audio?.RefreshVolumes(this);
+        }
+    }
+
+    /// <summary>Playback rate of every voice of the source, from 0.25 to 4; applies at once, and a faster voice ends sooner.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            float clamped = Math.Clamp(value, MinPitch, MaxPitch);
+            if (clamped == _pitch) return;
+            _pitch = clamped;
+            _audio?.RefreshPitch(this);
         }
     }
 

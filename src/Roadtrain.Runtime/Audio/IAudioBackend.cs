@@ -11,6 +11,9 @@ public interface IAudioBackend
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Playback rate of a voice: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    void SetPitch(int voice, float pitch);
+
     /// <summary>Silences a voice now.</summary>
     void Stop(int voice);
 

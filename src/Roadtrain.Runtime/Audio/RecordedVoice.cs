@@ -15,6 +15,9 @@ public sealed class RecordedVoice
     /// <summary>The last volume the voice was given.</summary>
     public float Volume { get; internal set; }
 
+    /// <summary>The last playback rate the voice was given (1 unless set).</summary>
+    public float Pitch { get; internal set; } = 1f;
+
     /// <summary>Started and neither stopped nor run out.</summary>
     public bool IsSounding { get; internal set; }
 

@@ -42,6 +42,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume) => Voice(voice).Volume = volume;
 
+    public void SetPitch(int voice, float pitch) => Voice(voice).Pitch = pitch;
+
     public void Stop(int voice)
     {
         RecordedVoice v = Voice(voice);

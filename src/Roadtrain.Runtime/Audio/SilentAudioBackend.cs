@@ -7,6 +7,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, bool loop) => ++_next;
     public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
     public void Stop(int voice) { }
     public void Release(int voice) { }
     public void SetMasterVolume(float volume) { }

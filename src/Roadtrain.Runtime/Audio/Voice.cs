@@ -7,7 +7,8 @@ internal sealed class Voice
     public IAudioBackend? Backend;
     public AudioClip? Clip;
     public int Handle;
-    public double StartClock;
+    /// <summary>Seconds of the clip played so far: frame time times the pitch it played at.</summary>
+    public double Position;
     public bool Loop;
     public bool OneShot;
     public float VolumeScale;
@@ -18,5 +19,6 @@ internal sealed class Voice
         Clip = null;
         Backend = null;
         Handle = 0;
+        Position = 0;
     }
 }

@@ -95,6 +95,7 @@ public sealed class RectTransform : Component
     internal CanvasGroup? Group { get; set; }
     internal Button? Button { get; set; }
     internal ScrollRect? ScrollRect { get; set; }
+    internal Slider? Slider { get; set; }
     internal GridLayoutGroup? Grid { get; set; }
     internal RectMask? Mask { get; set; }
 

@@ -93,6 +93,14 @@ public sealed class UiEventSystem : IUiEventSystem
     private void Press(PointerState state, Graphic? hit, Vector2 position)
     {
         SetHover(state, hit);
+        // A slider takes its pointer from the press: a tap sets the value, a drag moves it.
+        if (SliderAbove(hit) is { IsInteractable: true } slider)
+        {
+            state.IsDown = true;
+            state.Slider = slider;
+            Guard(slider, static (s, p) => s.BeginDrag(p), position);
+            return;
+        }
         state.IsDown = true;
         state.PressPosition = position;
         state.Pressed = ButtonAbove(hit);
@@ -109,6 +117,11 @@ public sealed class UiEventSystem : IUiEventSystem
     {
         SetHover(state, hit);
         if (!state.IsDown) return;
+        if (state.Slider is { } slider)
+        {
+            if (slider.IsInteractable) Guard(slider, static (s, p) => s.DragTo(p), position);
+            return;
+        }
         if (state.Dragging)
         {
             Guard(state.DragTarget!, static (s, p) => s.Drag(p), position);
@@ -129,6 +142,13 @@ public sealed class UiEventSystem : IUiEventSystem
     private void Release(PointerState state, Vector2 position, bool click)
     {
         state.IsDown = false;
+        if (state.Slider is { } slider)
+        {
+            state.Slider = null;
+            if (slider.IsInteractable) Guard(slider, static (s, p) => s.DragTo(p), position);
+            slider.EndDrag();
+            return;
+        }
         if (state.Dragging)
         {
             state.Dragging = false;
@@ -182,6 +202,15 @@ public sealed class UiEventSystem : IUiEventSystem
         return null;
     }
 
+    private static Slider? SliderAbove(Graphic? hit)
+    {
+        for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectTransform>()?.Slider is { } slider) return slider;
+        }
+        return null;
+    }
+
     private static ScrollRect? ScrollAbove(Graphic? hit)
     {
         for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
@@ -210,6 +239,7 @@ public sealed class UiEventSystem : IUiEventSystem
         public Button? Pressed { get; set; }
         public Button? Hovered { get; set; }
         public ScrollRect? DragTarget { get; set; }
+        public Slider? Slider { get; set; }
         public bool Dragging { get; set; }
     }
 }

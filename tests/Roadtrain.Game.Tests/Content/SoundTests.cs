@@ -67,6 +67,18 @@ public sealed class SoundTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void ClipsCarryNoDcOffset(string name)
+    {
+        // A narrow pulse averages below zero; a mix of them costs headroom and thumps where a sound starts or stops.
+        float[] s = Clips[name](Sounds).Samples;
+        double sum = 0;
+        foreach (float x in s) sum += x;
+        double mean = sum / s.Length;
+        Assert.True(Math.Abs(mean) < 0.002, $"{name} sits at {mean:F4} on average");
+    }
+
     [Fact]
     public void MusicIsASixteenToThirtySecondLoopPlayedUnderTheEffects()
     {

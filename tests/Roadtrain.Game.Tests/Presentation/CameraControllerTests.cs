@@ -4,9 +4,13 @@ using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation;
+using Roadtrain.Game.Settings;
+using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Hosting;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -21,10 +25,10 @@ public sealed class CameraControllerTests
     }
 
     // Convoy speeds 10..30; camera 20..30 units away, noise frequency 1..3, boost adds 4.
-    private static Rig Create(float speed)
+    private static Rig Create(float speed, Action<GameHost>? beforeLoad = null)
     {
         var rig = new Rig();
-        rig.Fixture = new ConvoyFixture(tune: c => c.Set("_minSpeed", 10f).Set("_maxSpeed", 30f).Set("_maxSpeedTime", RampSeconds), extra: (Scene scene, PlayerController convoy) =>
+        rig.Fixture = new ConvoyFixture(beforeLoad: beforeLoad, tune: c => c.Set("_minSpeed", 10f).Set("_maxSpeed", 30f).Set("_maxSpeedTime", RampSeconds), extra: (Scene scene, PlayerController convoy) =>
         {
             scene.CreateObject("Lens").AddComponent<Camera>();
             rig.Camera = scene.CreateObject("Rig").AddComponent<VirtualCamera>();
@@ -57,6 +61,45 @@ public sealed class CameraControllerTests
         Assert.Equal(distance, rig.Framing.CameraDistance, 2);
         Assert.Equal(frequency, rig.Noise.FrequencyGain, 2);
         Assert.Equal(0.5f, rig.Noise.AmplitudeGain, 3);
+    }
+
+    [Fact]
+    public void ReduceMotionStillsTheShakeAtOnceAndTheShakeComesBackWithoutIt()
+    {
+        GameSettings settings = null!;
+        Rig rig = Create(20f, host =>
+        {
+            settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log);
+            host.SetModule(settings);
+        });
+        rig.Fixture.Host.Step(200);
+        Assert.Equal(0.5f, rig.Noise.AmplitudeGain, 3);
+
+        settings.ReduceMotion = true;
+        rig.Fixture.Host.Step();
+        Assert.Equal(0f, rig.Noise.AmplitudeGain);
+        // The camera still pulls back with speed; only the shake goes.
+        Assert.Equal(25f, rig.Framing.CameraDistance, 2);
+
+        settings.ReduceMotion = false;
+        rig.Fixture.Host.Step();
+        Assert.Equal(0.5f, rig.Noise.AmplitudeGain, 3);
+    }
+
+    // At full speed the per-frame frequency (3) is far from the scene's gain (1), so a fade that started from
+    // the per-frame value instead of from silence shows at every moment.
+    [Theory]
+    [InlineData(0.30f)]
+    [InlineData(0.35f)]
+    [InlineData(0.75f)]
+    [InlineData(1.20f)]
+    public void TheShakeFadesInFromStillnessToTheScenesGains(float secondsAfterStart)
+    {
+        Rig rig = Create(30f);
+        rig.Fixture.Host.Step((int)MathF.Round(secondsAfterStart / 0.01f));
+        float eased = Easing.Evaluate(TweenRunner.DefaultEase, secondsAfterStart - 0.25f);
+        Assert.Equal(1f * eased, rig.Noise.FrequencyGain, 3);
+        Assert.Equal(0.5f * eased, rig.Noise.AmplitudeGain, 3);
     }
 
     [Fact]

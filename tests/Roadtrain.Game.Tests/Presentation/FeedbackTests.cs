@@ -6,6 +6,7 @@ using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Presentation.Effects;
+using Roadtrain.Game.Settings;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
@@ -42,9 +43,13 @@ public sealed class FeedbackTests
 
     private sealed class Rig
     {
-        public Rig(bool coins = false)
+        public Rig(bool coins = false, bool reduceMotion = false)
         {
-            Convoy = new ConvoyFixture(0.02f, c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f).Set("_boostSpeed", 0f), (scene, convoy) =>
+            Convoy = new ConvoyFixture(0.02f, beforeLoad: host =>
+            {
+                var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log) { ReduceMotion = reduceMotion };
+                host.SetModule(settings);
+            }, tune: c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f).Set("_boostSpeed", 0f), extra: (scene, convoy) =>
             {
                 Witness = scene.CreateObject("Witness").AddComponent<Witness>();
                 GameObject root = scene.CreateObject("Feedback");
@@ -122,16 +127,19 @@ public sealed class FeedbackTests
         Assert.False(Rig.Only(rig.Crash).IsPlaying);
     }
 
-    [Fact]
-    public void ABoostStartsWithAChargeRoundTheLeadAndAWhoosh()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, FeedbackEffects.ReducedMotionScale)]
+    public void ABoostStartsWithAChargeRoundTheLeadAndAWhooshSmallerWithReducedMotion(bool reduceMotion, float scale)
     {
-        var rig = new Rig();
+        var rig = new Rig(reduceMotion: reduceMotion);
         rig.SwipeUp();
         rig.Convoy.Host.Step();
 
         Burst boost = Rig.Only(rig.Boost);
         Assert.True(boost.IsPlaying);
         Assert.Equal(rig.Lead.Transform.Position, boost.Transform.Position);
+        Assert.Equal(new Vector3(scale), boost.Transform.LocalScale);
         Assert.Equal(1, rig.Started("BoostStart"));
         Assert.Equal(0, rig.Started("LaneChange"));
     }

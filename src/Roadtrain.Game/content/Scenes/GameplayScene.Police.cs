@@ -14,7 +14,7 @@ public sealed partial class GameplayScene
 {
     private const int Cruisers = 2;
 
-    private void BuildPolice(Scene scene, PlayerController convoy)
+    private PoliceController BuildPolice(Scene scene, PlayerController convoy)
     {
         GameArt art = scene.Host.GetModule<GameArt>();
         int layer = scene.Host.GetModule<PhysicsWorld>().Layers.LayerOf(GameLayers.Police);
@@ -37,5 +37,6 @@ public sealed partial class GameplayScene
             .Set("_playerController", convoy)
             .Set("_vehicles", vehicles);
         _tuning.Apply(police, "PoliceController");
+        return police;
     }
 }

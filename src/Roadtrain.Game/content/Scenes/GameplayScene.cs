@@ -41,7 +41,9 @@ public sealed partial class GameplayScene
 
         scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
 
-        PlaySound music = scene.CreateObject("Music").AddComponent<PlaySound>()
+        GameObject musicObject = scene.CreateObject("Music");
+        musicObject.AddComponent<AudioSource>().Bus = AudioBus.Music;
+        PlaySound music = musicObject.AddComponent<PlaySound>()
             .Set("_audioClip", _sounds.Music)
             .Set("_playOnStart", true)
             .Set("_loop", true)
@@ -58,7 +60,8 @@ public sealed partial class GameplayScene
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
         BuildTraffic(scene);
-        BuildPolice(scene, convoy);
+        PoliceController police = BuildPolice(scene, convoy);
+        BuildLoops(scene, convoy, police);
 
         BuildGround(scene);
         TilesManager road = BuildRoad(scene, convoy);

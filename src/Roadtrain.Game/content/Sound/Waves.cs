@@ -11,11 +11,14 @@ public static class Waves
         return (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p);
     }
 
-    /// <summary>A pulse of the given duty cycle; <paramref name="step"/> is the phase advance per sample, which sets how its edges are smoothed.</summary>
+    /// <summary>
+    /// A pulse of the given duty cycle, centred on zero (a narrow pulse sits mostly just below it) so a mix of them carries
+    /// no DC; <paramref name="step"/> is the phase advance per sample, which sets how its edges are smoothed.
+    /// </summary>
     public static float Pulse(double phase, double duty, double step)
     {
         double p = phase - Math.Floor(phase);
-        double value = p < duty ? 1.0 : -1.0;
+        double value = (p < duty ? 1.0 : -1.0) - (2.0 * duty - 1.0);
         value += Blep(p, step);
         double q = p - duty;
         value -= Blep(q - Math.Floor(q), step);

@@ -39,11 +39,12 @@ public sealed class Burst : Behaviour
         Finish();
     }
 
-    /// <summary>Starts the burst at a world position.</summary>
-    public void Play(Vector3 position)
+    /// <summary>Starts the burst at a world position, its spread and pieces scaled by <paramref name="scale"/>.</summary>
+    public void Play(Vector3 position, float scale = 1f)
     {
         _tweens.Kill(this);
         Transform.Position = position;
+        Transform.LocalScale = new Vector3(scale);
         IsPlaying = true;
         for (int i = 0; i < _pieces.Count; i++) _pieces[i].Piece.GameObject.SetActive(true);
         Step(0f);

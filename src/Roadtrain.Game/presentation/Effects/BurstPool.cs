@@ -11,12 +11,12 @@ public sealed class BurstPool : Behaviour
 
     private int _next;
 
-    /// <summary>Plays the copy played longest ago (still running or not) at a world position.</summary>
-    public Burst Play(Vector3 position)
+    /// <summary>Plays the copy played longest ago (still running or not) at a world position, at a scale.</summary>
+    public Burst Play(Vector3 position, float scale = 1f)
     {
         Burst burst = _bursts[_next];
         _next = (_next + 1) % _bursts.Count;
-        burst.Play(position);
+        burst.Play(position, scale);
         return burst;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
+using Roadtrain.Game.Settings;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
@@ -18,6 +19,9 @@ public sealed class FeedbackEffects : Behaviour
     // Crashes flash at about the height of a car's middle, not on the ground under it.
     private static readonly Vector3 CrashHeight = new(0f, 0.9f, 0f);
 
+    /// <summary>Size of every burst while the player asks for reduced motion.</summary>
+    public const float ReducedMotionScale = 0.5f;
+
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private BurstPool _coin = null!;
     [DesignerField] private BurstPool _boost = null!;
@@ -25,21 +29,26 @@ public sealed class FeedbackEffects : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
+    private GameSettings? _settings;
+
+    private float Scale => _settings is { ReduceMotion: true } ? ReducedMotionScale : 1f;
+
     protected override void Start()
     {
+        _settings = Host.FindModule<GameSettings>();
         _signalBus.Subscribe<PickupCollected>(this, OnPickupCollected);
         _signalBus.Subscribe<VehiclesCollision>(this, OnVehiclesCollision);
         _signalBus.Subscribe<BoostActivated>(this, OnBoostActivated);
     }
 
     private void OnPickupCollected(PickupCollected signal) =>
-        (signal.Pickup is CoinPickup ? _coin : _boost).Play(signal.Pickup.Transform.Position);
+        (signal.Pickup is CoinPickup ? _coin : _boost).Play(signal.Pickup.Transform.Position, Scale);
 
     private void OnVehiclesCollision(VehiclesCollision signal) =>
-        _crash.Play((signal.FirstVehicle.Transform.Position + signal.SecondVehicle.Transform.Position) * 0.5f + CrashHeight);
+        _crash.Play((signal.FirstVehicle.Transform.Position + signal.SecondVehicle.Transform.Position) * 0.5f + CrashHeight, Scale);
 
     private void OnBoostActivated()
     {
-        if (_playerController.MainVehicle is { } lead) _boost.Play(lead.Transform.Position);
+        if (_playerController.MainVehicle is { } lead) _boost.Play(lead.Transform.Position, Scale);
     }
 }

@@ -1,0 +1,136 @@
+using Roadtrain.Desktop.Hosting;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.SceneGraph;
+
+namespace Roadtrain.Desktop.Tests;
+
+// Collections are counted for the whole process, so nothing else may run beside these tests.
+[Collection(nameof(FrameStatsTests))]
+[CollectionDefinition(nameof(FrameStatsTests), DisableParallelization = true)]
+public sealed class FrameStatsTests
+{
+    private const string Lobby = "Lobby", Run = "Run";
+
+    [Fact]
+    public void EachCostLandsOnTheKindOfFrameThatPaidIt()
+    {
+        var chores = new Chores { SleepInStartMs = 60, SleepOnUpdate = 5, SleepMs = 30, AllocateOnUpdate = 6, CollectOnUpdate = 7 };
+        (GameHost host, FrameStats stats) = Rig(chores);
+
+        Step(host, stats, 5);
+        host.Scenes.LoadSceneAsync(Run)!.AllowSceneActivation = true;
+        Step(host, stats, 20);
+
+        Assert.Equal(1, stats.Loads);
+        Assert.Equal(19, stats.InRunFrames);
+        Assert.InRange(stats.LoadMsMax, 60, double.MaxValue);
+        Assert.Equal(stats.LoadMsMax, stats.FirstRunLoadMs);
+        Assert.InRange(stats.FrameMsMax, 30, 60);
+        Assert.InRange(stats.OtherFrameMsMax, 0, 30);
+        Assert.InRange(stats.InRunAllocatedBytesPerFrame * stats.InRunFrames, Chores.AllocatedBytes, Chores.AllocatedBytes + 4096);
+        Assert.Equal(1, stats.GcInRun);
+        Assert.InRange(stats.GcPauseMsMax, double.Epsilon, stats.GcPauseMsTotal);
+    }
+
+    [Fact]
+    public void OnlyTheFirstLoadIntoARunIsTheFirstPlay()
+    {
+        var chores = new Chores { SleepInStartMs = 40 };
+        (GameHost host, FrameStats stats) = Rig(chores);
+
+        Step(host, stats, 2);
+        host.Scenes.LoadSceneAsync(Run)!.AllowSceneActivation = true;
+        Step(host, stats, 3);
+        chores.SleepInStartMs = 0;
+        host.Scenes.LoadSceneAsync(Lobby)!.AllowSceneActivation = true;
+        Step(host, stats, 3);
+        Assert.InRange(stats.FirstRunLoadMs, 40, 80);
+
+        chores.SleepInStartMs = 80;
+        host.Scenes.LoadSceneAsync(Run)!.AllowSceneActivation = true;
+        Step(host, stats, 3);
+
+        Assert.Equal(3, stats.Loads);
+        Assert.InRange(stats.FirstRunLoadMs, 40, 80);
+        Assert.InRange(stats.LoadMsMax, 80, double.MaxValue);
+        Assert.Equal(6 - 2, stats.InRunFrames);
+    }
+
+    [Fact]
+    public void DrawCallsAreTheMedianOfTheRunsFramesAndLeftOutWhenNothingWasDrawn()
+    {
+        (GameHost host, FrameStats stats) = Rig(new Chores());
+        host.Scenes.LoadScene(Run);
+        Step(host, stats, 1);
+        int[] drawCalls = [50, 10, 40, 20, 30];
+        for (int i = 0; i < drawCalls.Length; i++)
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndUpdate();
+            stats.EndFrame(drawCalls[i]);
+        }
+
+        Assert.Equal(30, stats.DrawCallsP50);
+        var line = new StatsLine();
+        stats.AppendTo(line, 1, 1);
+        Assert.Contains("\"drawCallsP50\":30", line.ToString(), StringComparison.Ordinal);
+
+        (GameHost headless, FrameStats headlessStats) = Rig(new Chores());
+        headless.Scenes.LoadScene(Run);
+        Step(headless, headlessStats, 5);
+        var headlessLine = new StatsLine();
+        headlessStats.AppendTo(headlessLine, 1, 1);
+        Assert.DoesNotContain("drawCalls", headlessLine.ToString(), StringComparison.Ordinal);
+        Assert.Equal(-1, headlessStats.FirstRunLoadMs);
+    }
+
+    private static (GameHost Host, FrameStats Stats) Rig(Chores chores)
+    {
+        GameHost host = HeadlessHost.Create();
+        host.Scenes.LoadSeconds = 0f;
+        host.Scenes.Register(Lobby, _ => { });
+        host.Scenes.Register(Run, scene => scene.CreateObject("Chores").AddComponent<ChoreRunner>().Chores = chores);
+        var stats = new FrameStats(host, Run, 64);
+        host.Scenes.LoadScene(Lobby);
+        return (host, stats);
+    }
+
+    private static void Step(GameHost host, FrameStats stats, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndFrame();
+        }
+    }
+
+    private sealed class Chores
+    {
+        public const int AllocatedBytes = 100_000;
+        public int SleepInStartMs;
+        public int SleepOnUpdate = -1, SleepMs;
+        public int AllocateOnUpdate = -1, CollectOnUpdate = -1;
+        public byte[]? Kept;
+    }
+
+    private sealed class ChoreRunner : Behaviour
+    {
+        public Chores Chores = null!;
+        private int _updates;
+
+        protected override void Start()
+        {
+            if (Chores.SleepInStartMs > 0) Thread.Sleep(Chores.SleepInStartMs);
+        }
+
+        protected override void Update()
+        {
+            if (_updates == Chores.SleepOnUpdate) Thread.Sleep(Chores.SleepMs);
+            if (_updates == Chores.AllocateOnUpdate) Chores.Kept = new byte[Chores.AllocatedBytes];
+            if (_updates == Chores.CollectOnUpdate) GC.Collect();
+            _updates++;
+        }
+    }
+}
