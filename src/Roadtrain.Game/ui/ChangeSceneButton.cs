@@ -12,7 +12,7 @@ namespace Roadtrain.Game.Ui;
 /// <summary>
 /// Covers the screen and loads the next scene side by side; the scene changes when both are done. Once started, a
 /// change runs on the scene's fader rather than on the button, so hiding the button's view cannot cut it short,
-/// and further clicks are ignored until the change is given back.
+/// and further clicks (of this or any other button of the scene) are ignored until the change is given back.
 /// </summary>
 public class ChangeSceneButton : Behaviour
 {
@@ -42,7 +42,8 @@ public class ChangeSceneButton : Behaviour
 
     private void OnClick()
     {
-        if (_changing) return;
+        // Another button of the screen may have started a change in this same frame, before the cover is up.
+        if (_changing || _fader.IsCovering) return;
         _changing = true;
         Sequence sequence = Host.GetModule<TweenRunner>().Sequence();
         sequence.Append(_fader.FadeIn(_fadeDuration));

@@ -5,7 +5,7 @@ namespace Roadtrain.Runtime.Input;
 
 /// <summary>
 /// The input step of the frame: polls the sources, hands each pointer event to the UI and then to the
-/// gesture recogniser, records the keys that went down, and turns keys into gestures.
+/// gesture recogniser, records the keys and pad controls that went down, and turns them into gestures.
 /// </summary>
 public sealed partial class InputModule : IFrameHook
 {
@@ -34,6 +34,9 @@ public sealed partial class InputModule : IFrameHook
     /// <summary>Screen size in pixels, as the sources last reported it.</summary>
     public Vector2 ScreenSize => _events.ScreenSize;
 
+    /// <summary>Pointer events (presses, moves, releases) of this frame's input step.</summary>
+    public int PointerEventCount { get; private set; }
+
     public void AddSource(IInputSource source) => _sources.Add(source);
 
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
@@ -60,8 +63,15 @@ public sealed partial class InputModule : IFrameHook
         {
             Key key = _events.GetKeyDown(i);
             Keyboard.Press(key);
-            RaiseKeyGesture(key);
+            RaiseGesture(GestureFor(key, KeyGestureLayout));
         }
-        for (int i = 0; i < _events.PadDownCount; i++) Gamepad.Press(_events.GetPadDown(i));
+        for (int i = 0; i < _events.PadDownCount; i++)
+        {
+            PadButton button = _events.GetPadDown(i);
+            Gamepad.Press(button);
+            RaiseGesture(GestureFor(button, KeyGestureLayout));
+        }
+        Keyboard.ShiftHeld = _events.ShiftHeld;
+        PointerEventCount = _events.PointerCount;
     }
 }

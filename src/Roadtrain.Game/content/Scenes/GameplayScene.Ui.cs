@@ -73,6 +73,8 @@ public sealed partial class GameplayScene
             ("Garage", "GARAGE", UiStyle.Secondary), ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
         AddSceneChange(buttons[0], GarageScene.Name);
         AddSceneChange(buttons[1], Name);
+        buttons[0].BacksOut = true;
+        buttons[1].FocusByDefault = true;
 
         Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()

@@ -38,6 +38,7 @@ public sealed partial class GarageScene
         _tuning.Apply(panel, "CrewSlotsPanel");
 
         Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(640f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
+        play.FocusByDefault = true;
         PlayNowButton playNow = play.GameObject.AddComponent<PlayNowButton>()
             .Set("_button", play)
             .Set("_sceneName", GameplayScene.Name)

@@ -39,6 +39,8 @@ public static class TutorialPanel
         KeyRow(kit, card, "FullscreenKey", -935f, "fullscreen", "F11");
 
         Button confirm = kit.Button(card, "Confirm", UiStyle.Bottom, new Vector2(620f, 140f), new Vector2(0f, 64f), UiStyle.Primary, "GOT IT", UiStyle.Big * 0.8f);
+        confirm.FocusByDefault = true;
+        close.BacksOut = true;
         root.GameObject.SetActive(false);
         return new Parts(group, confirm, close);
     }
