@@ -1,13 +1,27 @@
 using Roadtrain.Bench;
 using Roadtrain.Bench.Reliability;
+using Roadtrain.Bench.Replays;
 using Roadtrain.Bench.Scenarios;
 using Roadtrain.Bench.Balance;
 
 // The save-safety child: saves until it is killed.
 if (args.Length == 2 && args[0] == "save-loop") return SaveLoop.Run(args[1]);
 
-// Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [scenario ...]
-string[] scenarios = args.Length == 0 ? ["frame-loop", "tweens", "input-audio", "physics", "ui"] : args;
+// Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [--rows N] [--cars N] [--speed S] [scenario ...]
+// (--rows, --cars and --speed size the smallest world of the triggers scenario.)
+var triggerSize = new TriggerScalingScenario.Size(Rows: 50, Cars: 20, Speed: 25f);
+var names = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--rows" when i + 1 < args.Length: triggerSize = triggerSize with { Rows = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture) }; break;
+        case "--cars" when i + 1 < args.Length: triggerSize = triggerSize with { Cars = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture) }; break;
+        case "--speed" when i + 1 < args.Length: triggerSize = triggerSize with { Speed = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture) }; break;
+        default: names.Add(args[i]); break;
+    }
+}
+string[] scenarios = names.Count == 0 ? ["frame-loop", "tweens", "input-audio", "physics", "ui"] : names.ToArray();
 foreach (string scenario in scenarios)
 {
     switch (scenario)
@@ -33,8 +47,20 @@ foreach (string scenario in scenarios)
         case "gameplay":
             GameplayScenario.RunByMinute(minutes: 10, scene: Roadtrain.Game.Content.Scenes.GameplayScene.Name);
             break;
+        case "triggers":
+            TriggerScalingScenario.Run(triggerSize, frames: 3000);
+            break;
+        case "hitches":
+            HitchesScenario.Run(minutes: 10);
+            break;
         case "runs-report":
             RunsReport.Run(players: 10, runsEach: 10);
+            break;
+        case "replay-check":
+            ReplayCheck.Run(players: 10, runsEach: 10);
+            break;
+        case "record-golden":
+            GoldenReplays.Record(GoldenReplays.Folder);
             break;
         case "road-streaming":
             RoadStreamingScenario.Run(minutes: 10);
@@ -63,7 +89,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, road-streaming, runs-report, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, hitches, triggers, road-streaming, runs-report, save-safety, fuzz, soak");
             return 2;
     }
 }

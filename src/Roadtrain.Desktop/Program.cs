@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Reflection;
 using Roadtrain.Desktop.CommandLine;
 using Roadtrain.Desktop.Hosting;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Core;
+using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 
 namespace Roadtrain.Desktop;
@@ -24,6 +27,12 @@ internal static class Program
                 Console.Out.WriteLine(CommandLineParser.Usage);
                 return 0;
             }
+            if (options.Version)
+            {
+                Console.Out.WriteLine($"Roadtrain {GameVersion.Current}");
+                return 0;
+            }
+            if (options.ReplayPath is not null) return ReplaySession.Run(options);
             host = GameSession.CreateHost(options);
             scene = GameSession.StartScene(host, options);
         }
@@ -42,6 +51,9 @@ internal static class Program
         }
 
         var wall = Stopwatch.StartNew();
+        Assembly[] code = [typeof(GameplayScene).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly];
+        if (options.Headless) CodeWarmUp.Compile(code);
+        else CodeWarmUp.Start(code);
         int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
         var stats = new FrameStats(host, GameplayScene.Name, expected);
         host.Scenes.LoadScene(scene);
@@ -56,6 +68,8 @@ internal static class Program
                 return NoDisplay();
         }
 
+        // The last run's replay and records may still be on their way to the disk.
+        host.FindModule<RunArchive>()?.WaitForWrites(TimeSpan.FromSeconds(5));
         if (options.Stats) Console.Out.WriteLine(StatsFigures(host, stats, wall.Elapsed.TotalSeconds));
         return host.ExceptionCount == 0 ? 0 : 1;
     }
@@ -69,7 +83,7 @@ internal static class Program
     private static string StatsFigures(GameHost host, FrameStats stats, double wallSeconds)
     {
         var line = new StatsLine();
-        stats.AppendTo(line, host.Time.TimeAsDouble, wallSeconds);
+        stats.AppendTo(line, host.Time.TotalGameTime, wallSeconds);
         line.Add("exceptions", host.ExceptionCount);
         if (host.FindModule<AutoplayBot>() is { } bot)
             line.Add("runsCompleted", bot.RunsCompleted).Add("points", Math.Truncate(bot.LastRunPoints)).Add("purchases", bot.Purchases);

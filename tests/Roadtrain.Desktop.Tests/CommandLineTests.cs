@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Game.Core;
 
 namespace Roadtrain.Desktop.Tests;
 
@@ -92,12 +93,12 @@ public sealed class CommandLineTests
     {
         CommandLineOptions options = CommandLineParser.Parse(
             ["--profile-dir", "/tmp/p", "--seed", "-4", "--scene", "Boot", "--headless", "--frames", "30",
-             "--fixed-dt", "0.02", "--autoplay", "--stats", "--window-size", "960x540"]);
+             "--fixed-dt", "0.02", "--autoplay", "--stats", "--window-size", "960x540", "--version"]);
 
         Assert.Equal(new CommandLineOptions
         {
             ProfileDirectory = "/tmp/p", Seed = -4, Scene = "Boot", Headless = true, Frames = 30,
-            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540),
+            FixedDeltaTime = 0.02f, Autoplay = true, Stats = true, WindowSize = (960, 540), Version = true,
         }, options);
     }
 
@@ -123,6 +124,18 @@ public sealed class CommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(message, result.StandardError, StringComparison.Ordinal);
         Assert.Contains("Usage: Roadtrain.Desktop [options]", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGameVersionAndExitsBeforeTouchingTheProfile()
+    {
+        string profile = DesktopProcess.NewProfileDirectory();
+
+        DesktopProcess.Result result = DesktopProcess.Run($"--version --profile-dir {profile}");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal($"Roadtrain {GameVersion.Current}", result.StandardOutput.Trim());
+        Assert.False(Directory.Exists(profile));
     }
 
     [Fact]

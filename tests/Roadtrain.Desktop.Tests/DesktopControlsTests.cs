@@ -109,11 +109,13 @@ public sealed class DesktopControlsTests
             var first = new Session(profile);
             first.Press(KeyboardKey.M);
             Assert.True(first.Host.GetModule<AudioModule>().Muted);
+            first.Host.Preferences.Dispose();
 
             var second = new Session(profile);
             Assert.True(second.Host.GetModule<AudioModule>().Muted);
             second.Press(KeyboardKey.M);
             Assert.False(second.Host.GetModule<AudioModule>().Muted);
+            second.Host.Preferences.Dispose();
 
             Assert.False(new Session(profile).Host.GetModule<AudioModule>().Muted);
         }

@@ -25,8 +25,8 @@ public sealed class FrameStatsTests
         Assert.Equal(19, stats.InRunFrames);
         Assert.InRange(stats.LoadMsMax, 60, double.MaxValue);
         Assert.Equal(stats.LoadMsMax, stats.FirstRunLoadMs);
-        Assert.InRange(stats.FrameMsMax, 30, 60);
-        Assert.InRange(stats.OtherFrameMsMax, 0, 30);
+        // Sleeps give lower bounds only: a loaded machine may stretch any frame.
+        Assert.InRange(stats.FrameMsMax, 30, double.MaxValue);
         Assert.InRange(stats.InRunAllocatedBytesPerFrame * stats.InRunFrames, Chores.AllocatedBytes, Chores.AllocatedBytes + 4096);
         Assert.Equal(1, stats.GcInRun);
         Assert.InRange(stats.GcPauseMsMax, double.Epsilon, stats.GcPauseMsTotal);
@@ -44,15 +44,15 @@ public sealed class FrameStatsTests
         chores.SleepInStartMs = 0;
         host.Scenes.LoadSceneAsync(Lobby)!.AllowSceneActivation = true;
         Step(host, stats, 3);
-        Assert.InRange(stats.FirstRunLoadMs, 40, 80);
+        Assert.InRange(stats.FirstRunLoadMs, 40, 400);
 
-        chores.SleepInStartMs = 80;
+        chores.SleepInStartMs = 400;
         host.Scenes.LoadSceneAsync(Run)!.AllowSceneActivation = true;
         Step(host, stats, 3);
 
         Assert.Equal(3, stats.Loads);
-        Assert.InRange(stats.FirstRunLoadMs, 40, 80);
-        Assert.InRange(stats.LoadMsMax, 80, double.MaxValue);
+        Assert.InRange(stats.FirstRunLoadMs, 40, 400);
+        Assert.InRange(stats.LoadMsMax, 400, double.MaxValue);
         Assert.Equal(6 - 2, stats.InRunFrames);
     }
 

@@ -13,7 +13,10 @@ public static class SaveLoop
     public static int Run(string directory)
     {
         var store = new PreferenceStore(directory, new Log());
-        long generation = Generation(store);
+        long generation = Generation(store) + 1;
+        Write(store, generation);
+        store.Save();
+        // Ready once the first save is done, so that kills fall among warm saves, not among start-up and JIT.
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
         while (true)

@@ -28,7 +28,7 @@ public static class SaveSafety
             var log = new CapturingLogSink();
             var logger = new Log();
             logger.AddSink(log);
-            var store = new PreferenceStore(directory, logger);
+            using var store = new PreferenceStore(directory, logger);
             if (store.RescuedFilePath is not null) rescued++;
             long generation = SaveLoop.Generation(store);
             if (generation < 0) torn++;

@@ -13,7 +13,7 @@ internal static class GameplayScenario
     public static GameHost Build(string? scene = null, int seed = 1)
     {
         GameHost host = HeadlessHost.Create(seed: seed, profileDirectory: Path.Combine(Path.GetTempPath(), "roadtrain-bench-" + Guid.NewGuid().ToString("N")));
-        RoadtrainContent.Install(host);
+        RoadtrainContent.Install(host).Gameplay.Prepare(host);
         AutoplayBot.Install(host);
         host.Scenes.LoadScene(scene ?? RoadtrainContent.StartScene);
         return host;

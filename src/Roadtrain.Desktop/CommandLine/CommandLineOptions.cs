@@ -13,7 +13,10 @@ internal sealed record CommandLineOptions
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool RenderBench { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Fullscreen { get; init; }
+    public string? ReplayPath { get; init; }
+    public DateOnly? Daily { get; init; }
 }

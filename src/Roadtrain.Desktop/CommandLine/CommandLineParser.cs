@@ -28,6 +28,10 @@ internal sealed class CommandLineParser
         "size of the window in pixels (default 540x960)");
     private readonly Option<bool> _fullscreen = OptionValues.Flag("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)");
     private readonly Option<bool> _stats = OptionValues.Flag("--stats", "print frame-time and allocation figures as one JSON line at exit");
+    private readonly Option<string?> _replay = OptionValues.FileToRead("--replay", "FILE",
+        "play a recorded run (with --headless: check it as fast as possible); exit code 0 when it drove the same run, 1 when not, 2 when the file cannot be played");
+    private readonly Option<DateOnly?> _daily = OptionValues.Date("--daily", "YYYY-MM-DD", "every run drives that date's daily road");
+    private readonly Option<bool> _version = OptionValues.Flag("--version", "print the version and exit");
     private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
         "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
 
@@ -37,7 +41,7 @@ internal sealed class CommandLineParser
         _root.Options.Clear();
         _root.Directives.Clear();
         _root.Options.Add(new System.CommandLine.Help.HelpOption());
-        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _renderBench];
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _replay, _daily, _renderBench, _version];
         foreach (Option option in options) _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -91,10 +95,16 @@ internal sealed class CommandLineParser
         Fullscreen = result.GetValue(_fullscreen),
         Stats = result.GetValue(_stats),
         RenderBench = result.GetValue(_renderBench),
+        Version = result.GetValue(_version),
+        ReplayPath = result.GetValue(_replay),
+        Daily = result.GetValue(_daily),
     };
 
     private void NeedsWindow(CommandResult command)
     {
+        if (command.GetResult(_replay) is not null
+            && (command.GetResult(_scene) ?? command.GetResult(_autoplay) ?? command.GetResult(_daily) ?? (SymbolResult?)command.GetResult(_renderBench)) is not null)
+            command.AddError("--replay plays the recorded run alone; it cannot be combined with --scene, --autoplay, --daily or --render-bench");
         if (command.GetResult(_headless) is null) return;
         if (command.GetResult(_renderBench) is not null)
             command.AddError("--render-bench needs a window; it cannot be combined with --headless");

@@ -94,6 +94,23 @@ internal static class OptionValues
             return PathProblem(text) ?? FolderProblem(text);
         });
 
+    /// <summary>A file to be read; whether it is there, and what it holds, is for its reader to say.</summary>
+    public static Option<string?> FileToRead(string name, string valueName, string description) =>
+        Valued<string?>(name, valueName, description, (string text, out string? value) =>
+        {
+            value = text;
+            return PathProblem(text);
+        });
+
+    /// <summary>A calendar date written YYYY-MM-DD.</summary>
+    public static Option<DateOnly?> Date(string name, string valueName, string description) =>
+        Valued<DateOnly?>(name, valueName, description, (string text, out DateOnly? value) =>
+        {
+            bool ok = Game.Core.DailyRoad.TryParse(text, out DateOnly date);
+            value = ok ? date : null;
+            return ok ? null : $"needs a date as YYYY-MM-DD, not '{text}'";
+        });
+
     /// <summary>A PNG file to be written: a .png name whose folder exists or can be made.</summary>
     public static Option<string?> PngFile(string name, string valueName, string description) =>
         Valued<string?>(name, valueName, description, (string text, out string? value) =>

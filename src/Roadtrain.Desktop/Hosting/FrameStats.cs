@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
 
@@ -45,6 +46,9 @@ internal sealed class FrameStats
     private long _frameStartBytes;
     private int _frameStartCollections;
     private TimeSpan _frameStartPause;
+    private long _frameStartCompiled;
+    private long _compiledAfterStart;
+    private long _compiledInRuns;
 
     public FrameStats(GameHost host, string runScene, int expectedFrames)
     {
@@ -90,6 +94,12 @@ internal sealed class FrameStats
 
     public double GcPauseMsMax => _gcPauseMsMax;
 
+    /// <summary>Methods the JIT compiled on the frame thread after the first frame: code that a load or a run met first.</summary>
+    public long JitMethodsAfterStart => _compiledAfterStart;
+
+    /// <summary>Of those, the methods compiled on frames inside runs, where a player would feel it.</summary>
+    public long JitMethodsInRuns => _compiledInRuns;
+
     public double GcPauseMsTotal => (GC.GetTotalPauseDuration() - _pauseAtStart).TotalMilliseconds;
 
     public double UpdateMsPercentile(double p) => Percentile(_updateMs, p);
@@ -105,6 +115,7 @@ internal sealed class FrameStats
         _frameStartPause = GC.GetTotalPauseDuration();
         _frameStartCollections = GC.CollectionCount(0);
         _updateEndTicks = 0;
+        _frameStartCompiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStartTicks = Stopwatch.GetTimestamp();
     }
@@ -121,6 +132,8 @@ internal sealed class FrameStats
         int collections = GC.CollectionCount(0) - _frameStartCollections;
         double pauseMs = (GC.GetTotalPauseDuration() - _frameStartPause).TotalMilliseconds;
         double frameMs = Milliseconds(end - _frameStartTicks);
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - _frameStartCompiled;
+        if (Frames > 0) _compiledAfterStart += compiled;
         _updateMs.Add(Milliseconds((_updateEndTicks == 0 ? end : _updateEndTicks) - _frameStartTicks));
         _gcPauseMsMax = Math.Max(_gcPauseMsMax, pauseMs);
         if (Frames >= WarmUpFrames)
@@ -136,6 +149,7 @@ internal sealed class FrameStats
             _inRunFrameMs.Add(frameMs);
             _inRunBytes += bytes;
             _gcInRun += collections;
+            _compiledInRuns += compiled;
             if (drawCalls != NotDrawn) _inRunDrawCalls.Add(drawCalls);
         }
         else _otherFrameMsMax = Math.Max(_otherFrameMsMax, frameMs);
@@ -172,7 +186,8 @@ internal sealed class FrameStats
             .Add("loads", Loads).Add("loadMsMax", LoadMsMax).Add("firstRunLoadMs", FirstRunLoadMs)
             .Add("allocatedBytesPerFrame", AllocatedBytesPerFrame).Add("inRunAllocatedBytesPerFrame", InRunAllocatedBytesPerFrame)
             .Add("gcGen0", CollectionsSinceStart(0)).Add("gcGen1", CollectionsSinceStart(1)).Add("gcGen2", CollectionsSinceStart(2))
-            .Add("gcInRun", GcInRun).Add("gcPauseMsMax", GcPauseMsMax).Add("gcPauseMsTotal", GcPauseMsTotal);
+            .Add("gcInRun", GcInRun).Add("gcPauseMsMax", GcPauseMsMax).Add("gcPauseMsTotal", GcPauseMsTotal)
+            .Add("jitMethodsAfterStart", JitMethodsAfterStart).Add("jitMethodsInRuns", JitMethodsInRuns);
         if (DrawCallsP50 != NotDrawn) line.Add("drawCallsP50", DrawCallsP50);
     }
 

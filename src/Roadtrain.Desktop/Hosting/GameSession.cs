@@ -4,6 +4,7 @@ using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Core;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Timing;
@@ -21,7 +22,8 @@ internal static class GameSession
         var host = new GameHost(new HostOptions
         {
             Seed = options.Seed,
-            ProfileDirectory = options.ProfileDirectory ?? ProfileLocation.Default(),
+            // A replay is watched on a profile kept in memory: playing it back can never touch the player's.
+            ProfileDirectory = options.ReplayPath is not null ? null : options.ProfileDirectory ?? ProfileLocation.Default(),
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
             Clock = options.Headless ? null : new StopwatchClock(),
             IsDevelopmentBuild = BuildFlavor.IsDevelopment,
@@ -31,9 +33,13 @@ internal static class GameSession
         DesktopInput.Install(host, windowed: !options.Headless);
         DesktopAudio.Install(host, windowed: !options.Headless);
         GameContent content = RoadtrainContent.Install(host);
+        content.Gameplay.Prepare(host);
         DiagnosticScenes.Register(host);
         ScreenTestScenes.Register(host, content);
+        MixTestScene.Register(host, content);
+        IconArtScene.Register(host, content);
         if (options.Autoplay) AutoplayBot.Install(host);
+        if (options.Daily is { } date) NextRun.Of(host).SessionDaily = date;
         return host;
     }
 

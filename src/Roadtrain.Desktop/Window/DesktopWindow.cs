@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Hosting;
+using Roadtrain.Desktop.Input;
 using Roadtrain.Desktop.Rendering;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
@@ -23,6 +25,7 @@ internal sealed class DesktopWindow
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
     private readonly FramePacer _pacer = new(60);
+    private readonly ReplayViewer _viewer;
     private DisplaySettings? _display;
     private RaylibRenderer? _renderer;
     private UiRenderer? _ui;
@@ -30,8 +33,17 @@ internal sealed class DesktopWindow
     public DesktopWindow(GameHost host, FrameStats stats, float? fixedDeltaTime)
     {
         _host = host;
+        _viewer = host.GetModule<ReplayViewer>();
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+    }
+
+    /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
+    public bool RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
+    {
+        _viewer.ReturnScene = null;
+        _viewer.Watch(replay);
+        return Run(null, screenshotPath, size, fullscreen);
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
@@ -45,6 +57,7 @@ internal sealed class DesktopWindow
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
         Raylib.SetTargetFPS(0);
         _display = new DisplaySettings(_host.GetModule<GameSettings>(), _pacer, fullscreen);
@@ -79,9 +92,10 @@ internal sealed class DesktopWindow
             _host.Application.SetPaused(paused);
             if (!paused)
             {
-                float dt = _fixedDeltaTime ?? Raylib.GetFrameTime();
+                float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
-                _host.Frame(dt);
+                ReplayControls.Apply(_viewer);
+                if (!_viewer.Advance(dt)) _host.Frame(dt);
                 _stats.EndUpdate();
             }
 

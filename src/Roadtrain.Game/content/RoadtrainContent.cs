@@ -3,6 +3,7 @@ using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Hosting;
@@ -33,6 +34,10 @@ public static class RoadtrainContent
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));
         host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);
         host.Scenes.Register(GarageScene.Name, content.Garage.Build);
+        ReplayRecorder.Install(host);
+        ReplayPlayback.Install(host, vehicles);
+        ReplayViewer.Install(host);
+        RunArchive.Install(host);
         return content;
     }
 }

@@ -44,6 +44,6 @@ public sealed partial class PlayerController
         }
 
         _signalBus.Fire(new PlayerVehicleDestroyed { PlayerVehicle = rearmost });
-        rearmost.DestroyVehicle();
+        rearmost.DestroyVehicle(_run.Random.Wrecks);
     }
 }

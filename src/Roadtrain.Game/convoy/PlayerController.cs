@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Injection;
@@ -40,7 +41,7 @@ public sealed partial class PlayerController : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private GameplayDataManager _gameplayDataManager = null!;
-    [Inject] private PlayerDataManager _playerDataManager = null!;
+    [Inject] private Run _run = null!;
 
     private List<Vehicle> _vehicles = new();
     private int _currentLane = 1;
@@ -143,7 +144,7 @@ public sealed partial class PlayerController : Behaviour
     {
         _closeTurnMask = _physics.Layers.Mask(TrafficLayer);
         _vehicles = new List<Vehicle>();
-        List<VehicleData> slots = _playerDataManager.Slots;
+        IReadOnlyList<VehicleData> slots = _run.Crew;
         for (int i = 0; i < slots.Count; i++)
         {
             GameObject clone = Host.Instantiate(slots[i].Prefab, Transform);
@@ -220,14 +221,14 @@ public sealed partial class PlayerController : Behaviour
         Vehicle lead = _vehicles[0];
         float lookAhead = MathF.Min(MaxCloseTurnRayLength, CurrentSpeed * 0.33f * _turnDuration);
         if (_physics.Raycast(RayOrigin(lead), Vector3.UnitZ, lookAhead, _closeTurnMask, true, out _))
-            _tweens.DelayedCall(_turnDuration, _closeTurnCheck);
+            _tweens.DelayedCall(_turnDuration, _closeTurnCheck).SetRealTime(false);
 
         bool left = _currentLane == 1;
         _currentLane = -_currentLane;
         float targetX = _laneWidth * _currentLane;
         float angle = left ? -_turnAngle : _turnAngle;
         for (int i = 0; i < _vehicles.Count; i++)
-            _tweens.DelayedCall(i * _nextVehicleTurnDelay, ScheduledTurn.Take(this, i, angle, targetX).Run);
+            _tweens.DelayedCall(i * _nextVehicleTurnDelay, ScheduledTurn.Take(this, i, angle, targetX).Run).SetRealTime(false);
     }
 
     /// <summary>One vehicle's part of a tap, kept with the angle and target of that tap; pooled, so taps make no garbage.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Physics;
+using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
@@ -92,7 +93,7 @@ public sealed class Vehicle : Behaviour
     }
 
     /// <summary>Turns the vehicle into a dynamic wreck that leaves forward and spins, then announces it.</summary>
-    public void DestroyVehicle()
+    public void DestroyVehicle(RandomSource spin)
     {
         KillTweens();
         Transform.SetParent(null, true);
@@ -101,8 +102,8 @@ public sealed class Vehicle : Behaviour
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);
         _rigidbody.Drag = 0f;
-        float sign = Host.Random.Value() < 0.5f ? 1f : -1f;
-        _rigidbody.AngularVelocity = new Vector3(0f, sign * Host.Random.Range(1f, 3f), 0f);
+        float sign = spin.Value() < 0.5f ? 1f : -1f;
+        _rigidbody.AngularVelocity = new Vector3(0f, sign * spin.Range(1f, 3f), 0f);
         _rigidbody.AngularDrag = 0.1f;
         _colliders.Clear();
         GameObject.GetComponentsInChildren(_colliders);

@@ -7,7 +7,7 @@ using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Core;
 
-/// <summary>The gameplay scene's composition root: the scene's fader and convoy, a fresh pool and run score for every load.</summary>
+/// <summary>The gameplay scene's composition root: the run it plays, the scene's fader and convoy, a fresh pool and run score for every load.</summary>
 public sealed class GameplayInstaller : MonoInstaller
 {
     [DesignerField] private PlayerController _playerController = null!;
@@ -15,6 +15,8 @@ public sealed class GameplayInstaller : MonoInstaller
 
     public override void InstallBindings()
     {
+        Run run = NextRun.Of(Host).Take(Host, Container.Resolve<PlayerDataManager>().Slots, Container.Resolve<Vehicles>());
+        Container.Bind<Run>().FromInstance(run).AsSingle().NonLazy();
         Container.Bind<Fader>().FromInstance(_fader).AsSingle().NonLazy();
         Container.Bind<PrefabPool>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.Bind<PlayerController>().FromInstance(_playerController).AsSingle().NonLazy();

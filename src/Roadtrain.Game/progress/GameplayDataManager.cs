@@ -1,3 +1,4 @@
+using Roadtrain.Game.Core;
 using Roadtrain.Runtime.Injection;
 
 namespace Roadtrain.Game.Progress;
@@ -9,6 +10,7 @@ public sealed class GameplayDataManager : IInitializable
     private double _points;
     private double _pointsRecord;
     [Inject] private PlayerDataManager _playerDataManager = null!;
+    [Inject] private Run _run = null!;
 
     public double Points
     {
@@ -27,10 +29,9 @@ public sealed class GameplayDataManager : IInitializable
 
     public void Initialize() => _pointsRecord = _playerDataManager.MaxPoints;
 
-    /// <summary>Moves the run's coins and, when beaten, its best score into the profile.</summary>
+    /// <summary>Moves the run's coins and, when beaten, its best score into the profile, as one save; a replay being watched earns nothing.</summary>
     public void Save()
     {
-        _playerDataManager.Coins = _playerDataManager.Coins + _coins;
-        if (_points > _playerDataManager.MaxPoints) _playerDataManager.MaxPoints = (long)Math.Truncate(_points);
+        if (!_run.IsReplay) _playerDataManager.RecordRun(_coins, _points);
     }
 }

@@ -4,9 +4,13 @@ namespace Roadtrain.Game.Progress;
 
 public sealed partial class PlayerDataManager
 {
+    /// <summary>What the last <see cref="Load"/> changed in stored values (unreadable values, dropped ids, refilled slots).</summary>
+    private readonly List<string> _repairs = new();
+
     /// <summary>Replaces the profile from the store, repairing missing entries and unknown ids.</summary>
     public void Load()
     {
+        _repairs.Clear();
         _slots = new List<VehicleData>(SlotCount);
         for (int i = 0; i < SlotCount; i++) _slots.Add(null!);
         string[]? slotIds = ReadIds(SlotsKey);
@@ -33,6 +37,20 @@ public sealed partial class PlayerDataManager
 
         _coins = ReadInteger(CoinsKey);
         _maxPoints = ReadInteger(MaxPointsKey);
+        NoteRepaired(SlotsKey, StringArray.ToJson(IdsOf(_slots, null)));
+        NoteRepaired(BoughtVehiclesKey, StringArray.ToJson(IdsOf(_boughtVehicles, null)));
+        NoteRepaired(CoinsKey, _coins.ToString(CultureInfo.InvariantCulture));
+        NoteRepaired(MaxPointsKey, _maxPoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A stored value that the next save would write differently is a repair (a missing one is not).</summary>
+    private void NoteRepaired(string key, string saved)
+    {
+        if (!_preferences.HasKey(key) || _preferences.GetString(key) == saved) return;
+        string noted = $"'{key}'";
+        foreach (string repair in _repairs)
+            if (repair.StartsWith(noted, StringComparison.Ordinal)) return;
+        _repairs.Add($"{noted} was repaired");
     }
 
     private void FillEmptySlotsFromDefaults()
@@ -53,21 +71,13 @@ public sealed partial class PlayerDataManager
         }
     }
 
-    /// <summary>First catalogue entry with exactly this id, or null.</summary>
-    private VehicleData? Resolve(string? id)
-    {
-        foreach (VehicleData vehicle in _vehicles.PlayerVehicles)
-        {
-            if (string.Equals(vehicle.Id, id, StringComparison.Ordinal)) return vehicle;
-        }
-        return null;
-    }
+    private VehicleData? Resolve(string? id) => id is null ? null : _vehicles.Find(id);
 
     private string[]? ReadIds(string key)
     {
         if (!_preferences.HasKey(key)) return null;
         if (StringArray.TryParse(_preferences.GetString(key), out string[] ids)) return ids;
-        KeepUnreadable(key);
+        _repairs.Add($"'{key}' could not be read and was replaced by its default");
         return null;
     }
 
@@ -75,11 +85,7 @@ public sealed partial class PlayerDataManager
     {
         if (!_preferences.HasKey(key)) return 0;
         if (long.TryParse(_preferences.GetString(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
-        KeepUnreadable(key);
+        _repairs.Add($"'{key}' could not be read and was replaced by its default");
         return 0;
     }
-
-    // The repaired profile is saved right after loading; keep what the store held so nothing is lost without a trace.
-    private void KeepUnreadable(string key) =>
-        _preferences.KeepCopy($"the stored value of '{key}' could not be read and was replaced by its default");
 }

@@ -17,6 +17,16 @@ public sealed class Vehicles
     /// <summary>Every vehicle that can be owned, in shop order; stored ids resolve against this list only.</summary>
     public List<VehicleData> PlayerVehicles => _playerVehicles;
 
+    /// <summary>The vehicle of the catalogue with exactly this id, or null.</summary>
+    public VehicleData? Find(string id)
+    {
+        foreach (VehicleData vehicle in _playerVehicles)
+        {
+            if (string.Equals(vehicle.Id, id, StringComparison.Ordinal)) return vehicle;
+        }
+        return null;
+    }
+
     /// <summary>Vehicles every profile owns; they also fill empty crew slots, in this order.</summary>
     public List<VehicleData> DefaultVehicles => _defaultVehicles;
 }

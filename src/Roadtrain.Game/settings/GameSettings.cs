@@ -138,14 +138,8 @@ public sealed class GameSettings
         _preferences.SetString(FrameCapKey, FrameCapTexts[(int)_frameCap]);
         _preferences.SetString(FrameTimeOverlayKey, Flag(_frameTimeOverlay));
         _preferences.SetString(ReduceMotionKey, Flag(_reduceMotion));
-        try
-        {
-            _preferences.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Settings: could not be saved ({e.Message}); they hold for this session.");
-        }
+        // The store says why when it is not saving; the settings stay in force for this session either way.
+        _preferences.Save();
     }
 
     /// <summary>The text a frame cap is stored as.</summary>

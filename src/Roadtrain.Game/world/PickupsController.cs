@@ -1,9 +1,11 @@
 using System.Numerics;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
@@ -33,6 +35,7 @@ public sealed class PickupsController : Behaviour
     [Inject] private PrefabPool _pool = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PlayerController _playerController = null!;
+    [Inject] private Run _run = null!;
 
     private float _duration;
     private float _distanceToNextSpawn;
@@ -42,6 +45,9 @@ public sealed class PickupsController : Behaviour
 
     /// <summary>Live pickups, in spawn order.</summary>
     public IReadOnlyList<Pickup> Instances => _instances;
+
+    /// <summary>Pickups laid since the run began; the newest is the last of <see cref="Instances"/>.</summary>
+    public int Spawned { get; private set; }
 
     protected override void Start()
     {
@@ -80,18 +86,20 @@ public sealed class PickupsController : Behaviour
     {
         if (_distanceToNextSpawn > 0f) return;
 
-        Pickup template = _pickups[Host.Random.Range(0, _pickups.Count)];
+        RandomSource random = _run.Random.Pickups;
+        Pickup template = _pickups[random.Range(0, _pickups.Count)];
         GameObject instance = _pool.Request(template.GameObject);
         Pickup pickup = instance.GetComponent<Pickup>()
             ?? throw new InvalidOperationException($"Pickup template '{template.GameObject.Name}' lost its Pickup component.");
         instance.Transform.SetParent(Transform, worldPositionStays: false);
 
-        int lane = LaneChoice.Next(Host.Random, ref _lastLane, ref _sameLaneCount, _maxSameLanePickupsInARow);
+        int lane = LaneChoice.Next(random, ref _lastLane, ref _sameLaneCount, _maxSameLanePickupsInARow);
         instance.Transform.SetLocalPositionAndRotation(new Vector3(lane * _laneWidth, 0f, _startOffset), FacingConvoy);
         _instances.Add(pickup);
+        Spawned++;
         instance.SetActive(true);
 
         _distanceToNextSpawn = MathUtil.Lerp(_minDistance, _maxDistance, _duration / _maxDistanceTime)
-            + Host.Random.Range(-_randomDistance, _randomDistance);
+            + random.Range(-_randomDistance, _randomDistance);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
@@ -32,6 +33,7 @@ public sealed class TilesManager : Behaviour
 
     [Inject] private PrefabPool _pool = null!;
     [Inject] private SignalBus _signalBus = null!;
+    [Inject] private Run _run = null!;
 
     private readonly List<Transform> _rows = new();
     // Row roots wait here between uses, so a warm road builds rows without allocating.
@@ -43,6 +45,9 @@ public sealed class TilesManager : Behaviour
 
     /// <summary>The live rows, rearmost first.</summary>
     public IReadOnlyList<Transform> Rows => _rows;
+
+    /// <summary>Rows laid since the road began, the start rows included.</summary>
+    public int RowsLaid { get; private set; }
 
     public int CurrentArea => _currentArea;
     public int SectorCount => _sectorCount;
@@ -81,7 +86,7 @@ public sealed class TilesManager : Behaviour
         {
             if (_straightSectorCount <= _minStraightSectorsFromSepcialTiles) CreateStraight();
             else if (_sectorCount > _minAreaSectors) CreateTransition();
-            else if (Host.Random.Value() > 0.75f) CreateStraight();
+            else if (_run.Random.Road.Value() > 0.75f) CreateStraight();
             else CreateCrossroad();
         }
         RecycleOldestRow();
@@ -143,6 +148,7 @@ public sealed class TilesManager : Behaviour
         row.Position = position;
         row.LocalRotation = Quaternion.Identity;
         _rows.Add(row);
+        RowsLaid++;
         return row;
     }
 
@@ -212,7 +218,7 @@ public sealed class TilesManager : Behaviour
         {
             if (tiles[i].Type == type) count++;
         }
-        int pick = Host.Random.Range(0, count);
+        int pick = _run.Random.Road.Range(0, count);
         for (int i = 0; i < tiles.Count; i++)
         {
             if (tiles[i].Type != type) continue;

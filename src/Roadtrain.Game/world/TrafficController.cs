@@ -1,8 +1,10 @@
 using System.Numerics;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
@@ -32,6 +34,7 @@ public sealed class TrafficController : Behaviour
     [Inject] private PrefabPool _pool = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PlayerController _playerController = null!;
+    [Inject] private Run _run = null!;
 
     private float _duration;
     private float _vehiclesSpeed;
@@ -42,6 +45,9 @@ public sealed class TrafficController : Behaviour
 
     /// <summary>Live traffic vehicles, in spawn order.</summary>
     public IReadOnlyList<Vehicle> Instances => _instances;
+
+    /// <summary>Vehicles spawned since the run began; the newest is the last of <see cref="Instances"/>.</summary>
+    public int Spawned { get; private set; }
 
     /// <summary>The traffic's speed along the road right now.</summary>
     public float VehiclesSpeed => _vehiclesSpeed;
@@ -79,21 +85,23 @@ public sealed class TrafficController : Behaviour
     {
         if (_distanceToNextSpawn > 0f) return;
 
-        Vehicle template = _vehicles[Host.Random.Range(0, _vehicles.Count)];
+        RandomSource random = _run.Random.Traffic;
+        Vehicle template = _vehicles[random.Range(0, _vehicles.Count)];
         GameObject instance = _pool.Request(template.GameObject);
         Vehicle vehicle = instance.GetComponent<Vehicle>()
             ?? throw new InvalidOperationException($"Traffic template '{template.GameObject.Name}' lost its Vehicle component.");
         vehicle.CurrentSpeed = _vehiclesSpeed;
         instance.Transform.SetParent(Transform, worldPositionStays: false);
 
-        int lane = LaneChoice.Next(Host.Random, ref _lastLane, ref _sameLaneCount, _maxSameLaneVehiclesInARow);
+        int lane = LaneChoice.Next(random, ref _lastLane, ref _sameLaneCount, _maxSameLaneVehiclesInARow);
 
         instance.Transform.SetLocalPositionAndRotation(new Vector3(lane * _laneWidth, 0f, _startOffset), Quaternion.Identity);
         _instances.Add(vehicle);
+        Spawned++;
         instance.SetActive(true);
 
         _distanceToNextSpawn = MathUtil.Lerp(_maxDistance, _minDistance, _duration / _minDistanceTime)
-            + Host.Random.Range(-_randomDistance, _randomDistance);
+            + random.Range(-_randomDistance, _randomDistance);
     }
 
     /// <summary>Whether the vehicle is live traffic of this controller.</summary>
@@ -112,6 +120,6 @@ public sealed class TrafficController : Behaviour
     public void OnCollision(Vehicle trafficVehicle)
     {
         _instances.Remove(trafficVehicle);
-        trafficVehicle.DestroyVehicle();
+        trafficVehicle.DestroyVehicle(_run.Random.Wrecks);
     }
 }

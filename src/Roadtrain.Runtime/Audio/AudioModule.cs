@@ -21,7 +21,6 @@ public sealed class AudioModule : IFrameHook
     public const int OneShotsPerClip = 4;
 
     private readonly PreferenceStore _preferences;
-    private readonly Log _log;
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _free = new();
     private IAudioBackend _backend = new SilentAudioBackend();
@@ -34,7 +33,6 @@ public sealed class AudioModule : IFrameHook
     internal AudioModule(GameHost host)
     {
         _preferences = host.Preferences;
-        _log = host.Log;
         _muted = _preferences.GetString(MutedPreferenceKey) == "true";
     }
 
@@ -72,15 +70,8 @@ public sealed class AudioModule : IFrameHook
             _muted = value;
             ApplyMasterVolume();
             _preferences.SetString(MutedPreferenceKey, value ? "true" : "false");
-            try
-            {
-                _preferences.Save();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Mute still works for this run; only remembering it failed.
-                _log.Warning($"Audio: could not save the mute setting ({e.Message}).");
-            }
+            // Mute works for this run even when the store cannot remember it; the store says why.
+            _preferences.Save();
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class GameHost
     private readonly Dictionary<Type, object> _modules = new();
     private readonly Cloner _cloner = new();
     private readonly SteppedClock? _steppedClock;
+    private readonly Func<DateTime> _calendar;
 
     public GameHost(HostOptions? options = null)
     {
@@ -36,7 +37,8 @@ public sealed class GameHost
         World = new World(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
-        Preferences = new PreferenceStore(Options.ProfileDirectory, Log);
+        _calendar = Options.Calendar ?? (static () => DateTime.UtcNow);
+        Preferences = new PreferenceStore(Options.ProfileDirectory, Log, _calendar);
         _hooks = new List<IFrameHook>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<IFrameHook>();
     }
@@ -50,6 +52,9 @@ public sealed class GameHost
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The UTC date and time from the host's calendar, for dates a player sees (records, the daily road), never for timing.</summary>
+    public DateTime UtcNow => _calendar();
 
     /// <summary>Exceptions thrown by components and routines and caught by the frame.</summary>
     public int ExceptionCount { get; private set; }
@@ -75,6 +80,9 @@ public sealed class GameHost
     {
         for (int i = 0; i < frames; i++) RunFrame(Options.FixedDeltaTime);
     }
+
+    /// <summary>Runs one frame of exactly <paramref name="duration"/> seconds (a recorded frame played again).</summary>
+    public void StepExactly(float duration) => RunFrame(duration);
 
     /// <summary>Runs one frame of measured real time, clamped to <see cref="HostOptions.MaxDeltaTime"/>.</summary>
     public void Frame(float deltaTime) => RunFrame(Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime));

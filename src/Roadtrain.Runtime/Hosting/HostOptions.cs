@@ -25,6 +25,9 @@ public sealed record HostOptions
     /// <summary>Sinks the log has from the start, so warnings raised while the host is built (a rescued profile) are seen.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>The calendar (UTC date and time of day); null reads the system's. Never part of a simulation: dates only.</summary>
+    public Func<DateTime>? Calendar { get; init; }
+
     /// <summary>Real-time source; null uses a clock that advances with stepped frames.</summary>
     public IClock? Clock { get; init; }
 }

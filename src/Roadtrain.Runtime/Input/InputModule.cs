@@ -13,7 +13,11 @@ public sealed partial class InputModule : IFrameHook
     private readonly InputEvents _events = new();
     private double _clock;
 
-    internal InputModule(GameHost host) => Gestures = new TouchGestures(host);
+    internal InputModule(GameHost host)
+    {
+        Gestures = new TouchGestures(host);
+        Gestures.Recognised = (kind, finger) => Recorder?.PointerGesture(kind, finger);
+    }
 
     public TouchGestures Gestures { get; }
     public Keyboard Keyboard { get; } = new();
@@ -37,6 +41,18 @@ public sealed partial class InputModule : IFrameHook
     /// <summary>Pointer events (presses, moves, releases) of this frame's input step.</summary>
     public int PointerEventCount { get; private set; }
 
+    /// <summary>Hears every frame's input while set (a run being recorded).</summary>
+    public IInputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// While set, the game's input comes from this recording; the live sources are still polled, but what they
+    /// deliver reaches only <see cref="LiveKeys"/>, so someone watching can steer the playback and nothing else.
+    /// </summary>
+    public IInputReplay? Replay { get; set; }
+
+    /// <summary>Keys that went down this frame on the live sources, replay or not.</summary>
+    public Keyboard LiveKeys { get; } = new();
+
     public void AddSource(IInputSource source) => _sources.Add(source);
 
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
@@ -48,10 +64,21 @@ public sealed partial class InputModule : IFrameHook
         _events.Clear();
         Keyboard.BeginFrame();
         Gamepad.BeginFrame();
+        LiveKeys.BeginFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
+        for (int i = 0; i < _events.KeyDownCount; i++) LiveKeys.Press(_events.GetKeyDown(i));
+        Recorder?.BeginFrame();
+        Keyboard.ShiftHeld = _events.ShiftHeld;
+        PointerEventCount = _events.PointerCount;
 
+        // The layout (and with it the cover that gates keys) is this frame's, live or replayed.
         IUiEventSystem? ui = UiEventSystem;
         ui?.BeginFrame(_events.ScreenSize);
+        if (Replay is { } replay)
+        {
+            replay.ReplayFrame(this);
+            return;
+        }
         for (int i = 0; i < _events.PointerCount; i++)
         {
             PointerEvent pointer = _events.GetPointer(i);
@@ -59,19 +86,27 @@ public sealed partial class InputModule : IFrameHook
             Gestures.Process(pointer, _clock, _events.ScreenSize, ui);
         }
 
-        for (int i = 0; i < _events.KeyDownCount; i++)
-        {
-            Key key = _events.GetKeyDown(i);
-            Keyboard.Press(key);
-            RaiseGesture(GestureFor(key, KeyGestureLayout));
-        }
-        for (int i = 0; i < _events.PadDownCount; i++)
-        {
-            PadButton button = _events.GetPadDown(i);
-            Gamepad.Press(button);
-            RaiseGesture(GestureFor(button, KeyGestureLayout));
-        }
-        Keyboard.ShiftHeld = _events.ShiftHeld;
-        PointerEventCount = _events.PointerCount;
+        for (int i = 0; i < _events.KeyDownCount; i++) ReplayKeyDown(_events.GetKeyDown(i));
+        for (int i = 0; i < _events.PadDownCount; i++) ReplayPadDown(_events.GetPadDown(i));
+    }
+
+    /// <summary>Raises a recorded pointer gesture, as the recogniser raised it when it was recorded.</summary>
+    public void ReplayGesture(GestureKind kind, int fingerId, Vector2 start, Vector2 position, Vector2 swipeDelta, bool startedOverUi) =>
+        Gestures.Replay(kind, fingerId, start, position, swipeDelta, startedOverUi);
+
+    /// <summary>A key goes down, live or recorded: it is pressed for this frame and makes the gesture it stands for.</summary>
+    public void ReplayKeyDown(Key key)
+    {
+        Recorder?.KeyDown(key);
+        Keyboard.Press(key);
+        RaiseGesture(GestureFor(key, KeyGestureLayout));
+    }
+
+    /// <summary>A pad control goes down, live or recorded: it is pressed for this frame and makes the gesture it stands for.</summary>
+    public void ReplayPadDown(PadButton button)
+    {
+        Recorder?.PadDown(button);
+        Gamepad.Press(button);
+        RaiseGesture(GestureFor(button, KeyGestureLayout));
     }
 }

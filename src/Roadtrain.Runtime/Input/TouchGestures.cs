@@ -13,6 +13,7 @@ public sealed class TouchGestures
     private readonly GameHost _host;
     private readonly List<Finger> _fingers = new();
     private readonly Finger _keyboardFinger = new(Finger.KeyboardId);
+    private readonly List<Finger> _replayFingers = new();
     private readonly HandlerList<Finger> _tap = new();
     private readonly HandlerList<Finger> _swipe = new();
 
@@ -25,6 +26,9 @@ public sealed class TouchGestures
 
     /// <summary>A finger moved beyond the swipe distance; <see cref="Finger.SwipeScreenDelta"/> says where.</summary>
     public event Action<Finger> Swipe { add => _swipe.Add(value); remove => _swipe.Remove(value); }
+
+    /// <summary>Hears every gesture a pointer made, recognised or replayed, before its subscribers do (the input recorder).</summary>
+    internal Action<GestureKind, Finger>? Recognised { get; set; }
 
     public int TapSubscriberCount => _tap.Count;
     public int SwipeSubscriberCount => _swipe.Count;
@@ -62,6 +66,18 @@ public sealed class TouchGestures
         _swipe.Raise(_keyboardFinger, _host);
     }
 
+    /// <summary>Reports a recorded pointer gesture again, with the finger as it was when the gesture was recognised.</summary>
+    internal void Replay(GestureKind kind, int fingerId, Vector2 start, Vector2 position, Vector2 swipeDelta, bool startedOverUi)
+    {
+        Finger finger = ReplayFinger(fingerId);
+        finger.Begin(start, 0, startedOverUi);
+        finger.IsDown = false;
+        finger.MoveTo(position);
+        finger.SwipeScreenDelta = swipeDelta;
+        finger.HasSwiped = kind == GestureKind.Swipe;
+        Report(kind, finger);
+    }
+
     internal void Process(in PointerEvent pointer, double time, Vector2 screenSize, IUiEventSystem? ui)
     {
         switch (pointer.Phase)
@@ -87,7 +103,7 @@ public sealed class TouchGestures
         if (delta.Length() < Settings.SwipeMinPixels(screenSize)) return;
         finger.HasSwiped = true;
         finger.SwipeScreenDelta = delta;
-        _swipe.Raise(finger, _host);
+        Report(GestureKind.Swipe, finger);
     }
 
     private void Release(Finger finger, Vector2 position, double time, Vector2 screenSize)
@@ -98,7 +114,26 @@ public sealed class TouchGestures
         if (finger.HasSwiped) return;
         if (time - finger.DownTime > Settings.TapMaxSeconds) return;
         if (finger.FarthestDistance > Settings.TapMaxPixels(screenSize)) return;
-        _tap.Raise(finger, _host);
+        Report(GestureKind.Tap, finger);
+    }
+
+    private void Report(GestureKind kind, Finger finger)
+    {
+        Recognised?.Invoke(kind, finger);
+        if (kind == GestureKind.Tap) _tap.Raise(finger, _host);
+        else _swipe.Raise(finger, _host);
+    }
+
+    // Replayed fingers are apart from live ones, so a replay never disturbs a stroke the window has in progress.
+    private Finger ReplayFinger(int id)
+    {
+        for (int i = 0; i < _replayFingers.Count; i++)
+        {
+            if (_replayFingers[i].Id == id) return _replayFingers[i];
+        }
+        var finger = new Finger(id);
+        _replayFingers.Add(finger);
+        return finger;
     }
 
     private Finger FingerFor(int id)

@@ -79,6 +79,54 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     private World CreateEngine() => new() { BroadPhaseFilter = this };
 
+    /// <summary>
+    /// Creates the engine and runs its paths once on a rehearsal (a spinning box sliding on a moving slab into a
+    /// second one, then let go), so that the first dynamic body of a run compiles and allocates no more than a later
+    /// one. The rehearsal's objects belong to no scene and leave the engine at its end; an engine already in use is
+    /// warm and left alone.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (_built.Count > 0) return;
+        var colliders = new List<BoxCollider>();
+        var bodies = new List<Rigidbody>();
+        colliders.Add(RehearsalBox("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), null));
+        Rigidbody wreck = RehearsalBox("Wreck", new Vector3(0f, 1f, 0f), new Vector3(2f, 1.5f, 4f), false).AttachedRigidbody!;
+        Rigidbody other = RehearsalBox("Other", new Vector3(0.5f, 0.75f, 4.5f), new Vector3(2f, 1.5f, 4f), true).AttachedRigidbody!;
+        colliders.Add(wreck.GameObject.GetComponent<BoxCollider>()!);
+        colliders.Add(other.GameObject.GetComponent<BoxCollider>()!);
+        bodies.Add(wreck);
+        bodies.Add(other);
+        wreck.Velocity = new Vector3(0f, 0f, 6f);
+        wreck.AngularVelocity = new Vector3(0f, 2f, 0f);
+        for (int i = 0; i < 40; i++)
+        {
+            if (i == 20) other.IsKinematic = false;
+            // The world keeps moving under the wrecks, as the road streams past.
+            colliders[0].Transform.Position += new Vector3(0f, 0f, -0.3f);
+            Step(colliders, bodies, MaxStep);
+        }
+        wreck.IsKinematic = true;
+        other.IsKinematic = true;
+        Step(colliders, bodies, MaxStep);
+    }
+
+    private static BoxCollider RehearsalBox(string name, Vector3 position, Vector3 size, bool? kinematic)
+    {
+        var go = new SceneGraph.GameObject("DynamicsWarmUp." + name);
+        go.Transform.Position = position;
+        Rigidbody? body = null;
+        if (kinematic is { } k)
+        {
+            body = go.AddComponent<Rigidbody>();
+            body.IsKinematic = k;
+        }
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.AttachedRigidbody = body;
+        return box;
+    }
+
     /// <summary>Sorts this step's solid colliders to their owners.</summary>
     private void Gather(List<BoxCollider> colliders, List<Rigidbody> bodies)
     {

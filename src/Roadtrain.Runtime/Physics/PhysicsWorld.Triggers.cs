@@ -7,6 +7,7 @@ namespace Roadtrain.Runtime.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<BoxCollider> _triggers = new();
+    private readonly TriggerSweep _sweep = new();
     private readonly List<(BoxCollider Trigger, BoxCollider Other)> _enters = new();
     private HashSet<long> _overlaps = new();
     private HashSet<long> _previousOverlaps = new();
@@ -14,7 +15,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Pairs of a trigger and another collider that may touch: not both static, not parts of one body, layers that
     /// the matrix lets touch. A pair that overlaps now and did not at the last step begins a contact; so does a pair
-    /// that crossed during the step (swept test of their relative motion) and has already separated again.
+    /// that crossed during the step (swept test of their relative motion) and has already separated again. The sweep
+    /// along the road hands out only the pairs whose reach along it meets, in the order of trigger, then collider.
     /// </summary>
     private void FindTriggerContacts()
     {
@@ -25,37 +27,32 @@ public sealed partial class PhysicsWorld
         {
             if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
         }
+        if (_triggers.Count == 0) return;
+        _sweep.Find(_colliders, _triggers);
 
         float teleport2 = TeleportDistance * TeleportDistance;
-        for (int i = 0; i < _triggers.Count; i++)
+        List<long> pairs = _sweep.Pairs;
+        for (int p = 0; p < pairs.Count; p++)
         {
-            BoxCollider trigger = _triggers[i];
-            Rigidbody? triggerBody = trigger.AttachedRigidbody;
-            int triggerLayer = trigger.GameObject.Layer;
-            Vector3 triggerMotion = trigger.Motion;
-            for (int j = 0; j < _colliders.Count; j++)
+            BoxCollider trigger = _triggers[(int)(pairs[p] >> 32)];
+            BoxCollider other = _colliders[(int)(pairs[p] & 0xFFFFFFFF)];
+            if (other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
+            if (!Layers.Touch(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
+
+            Vector3 motion = other.Motion - trigger.Motion;
+            if (motion.LengthSquared() > teleport2) motion = Vector3.Zero;
+            if (!SweptBoundsMeet(trigger, other, motion)) continue;
+
+            long key = ((long)trigger.Id << 32) | (uint)other.Id;
+            bool wasOverlapping = _previousOverlaps.Contains(key);
+            if (OrientedBox.Overlap(trigger.Box, other.Box))
             {
-                BoxCollider other = _colliders[j];
-                if (other == trigger) continue;
-                Rigidbody? otherBody = other.AttachedRigidbody;
-                if (otherBody == triggerBody) continue;
-                if (!Layers.Touch(triggerLayer, other.GameObject.Layer)) continue;
-
-                Vector3 motion = other.Motion - triggerMotion;
-                if (motion.LengthSquared() > teleport2) motion = Vector3.Zero;
-                if (!SweptBoundsMeet(trigger, other, motion)) continue;
-
-                long key = ((long)trigger.Id << 32) | (uint)other.Id;
-                bool wasOverlapping = _previousOverlaps.Contains(key);
-                if (OrientedBox.Overlap(trigger.Box, other.Box))
-                {
-                    _overlaps.Add(key);
-                    if (!wasOverlapping) _enters.Add((trigger, other));
-                }
-                else if (!wasOverlapping && motion != Vector3.Zero && OrientedBox.SweptOverlap(trigger.Box, other.Box, motion))
-                {
-                    _enters.Add((trigger, other));
-                }
+                _overlaps.Add(key);
+                if (!wasOverlapping) _enters.Add((trigger, other));
+            }
+            else if (!wasOverlapping && motion != Vector3.Zero && OrientedBox.SweptOverlap(trigger.Box, other.Box, motion))
+            {
+                _enters.Add((trigger, other));
             }
         }
     }

@@ -33,6 +33,11 @@ public sealed partial class PhysicsWorld : IFrameHook
     /// <summary>Bodies the dynamics engine holds: dynamic ones, and while any exists, the solid colliders they may meet.</summary>
     internal int DynamicsBodyCount => _dynamics.BodyCount;
 
+    /// <summary>Colliders on live, active objects, in the world's order (checksums of a simulation walk them).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    public BoxCollider GetCollider(int index) => _colliders[index];
+
     /// <summary>The layer names and which layers touch; content sets them when the game starts.</summary>
     public PhysicsLayers Layers { get; } = new();
 
@@ -50,6 +55,12 @@ public sealed partial class PhysicsWorld : IFrameHook
         host.AddFrameHook(FramePhase.Physics, world);
         return world;
     }
+
+    /// <summary>
+    /// Pays the dynamics engine's first-use costs now (creating it, compiling its paths), so that the first wreck of a
+    /// run costs what a later one does. Scenes call it while they load; it changes nothing the world simulates.
+    /// </summary>
+    public void PrepareDynamics() => _dynamics.WarmUp();
 
     void IFrameHook.RunFrameStep(GameHost host) => Step(host.Time.DeltaTime);
 

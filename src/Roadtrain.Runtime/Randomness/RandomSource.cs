@@ -16,6 +16,16 @@ public sealed class RandomSource
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>A digest of the generator's state, which changes with every draw (for checksums of a simulation).</summary>
+    public ulong Fingerprint => (((ulong)_s0 << 32) | _s1) ^ (((ulong)_s2 << 32) | _s3) * 0x9E3779B97F4A7C15UL;
+
+    /// <summary>A seed for one of several independent streams that all follow from <paramref name="seed"/>.</summary>
+    public static int StreamSeed(int seed, int stream)
+    {
+        ulong x = ((ulong)(uint)seed << 32) | (uint)stream;
+        return (int)SplitMix(ref x);
+    }
+
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;

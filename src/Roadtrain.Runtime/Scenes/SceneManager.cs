@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<string> Names => _names;
 
+    /// <summary>The scene a background load activates at the start of the next frame (loaded and released), or null.</summary>
+    public string? ActivationDue => _pending is { IsLoaded: true, AllowSceneActivation: true } op ? op.SceneName : null;
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Registers the builder that creates a scene's objects when the scene is activated.</summary>

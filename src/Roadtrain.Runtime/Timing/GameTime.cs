@@ -18,10 +18,13 @@ public sealed class GameTime
     /// <summary>Real seconds of the current frame, before scaling.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Game seconds since start, at the beginning of the current frame.</summary>
+    /// <summary>Game seconds since start (or since the game clock was last restarted), at the beginning of the current frame.</summary>
     public float Time => (float)TimeAsDouble;
 
     public double TimeAsDouble { get; private set; }
+
+    /// <summary>Game seconds the host has run in all, never restarted (for measurements).</summary>
+    public double TotalGameTime { get; private set; }
 
     /// <summary>Real seconds since the host started.</summary>
     public double RealTime => _clock.Now - _clockStart;
@@ -31,11 +34,26 @@ public sealed class GameTime
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Raised by <see cref="RestartGameClock"/> with the game time it took away, so waits and tweens can keep their pace.</summary>
+    internal event Action<double>? GameClockRestarted;
+
+    /// <summary>
+    /// Starts game time again from zero, within the current frame. A run does this when it begins, so that its
+    /// arithmetic on times is the same whatever was played before it; routines and tweens under way keep their pace.
+    /// </summary>
+    public void RestartGameClock()
+    {
+        double taken = TimeAsDouble;
+        TimeAsDouble = 0;
+        GameClockRestarted?.Invoke(taken);
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         TimeAsDouble += DeltaTime;
+        TotalGameTime += DeltaTime;
     }
 }

@@ -15,7 +15,11 @@ public sealed class RoutineRunner
     private readonly List<Routine> _running = new();
     private bool _hasStopped;
 
-    internal RoutineRunner(GameHost host) => _host = host;
+    internal RoutineRunner(GameHost host)
+    {
+        _host = host;
+        host.Time.GameClockRestarted += ShiftSecondWaits;
+    }
 
     public int RunningCount => _running.Count;
 
@@ -105,6 +109,11 @@ public sealed class RoutineRunner
                 _host.ReportException(new InvalidOperationException($"A routine of {r.Owner} yielded an unsupported {r.Body.Current.GetType().Name}."), r.Owner);
                 break;
         }
+    }
+
+    private void ShiftSecondWaits(double taken)
+    {
+        for (int i = 0; i < _running.Count; i++) _running[i].ResumeTime -= taken;
     }
 
     private void Compact()

@@ -22,7 +22,11 @@ public sealed class TweenRunner : IFrameHook
     private readonly Stack<SequenceNode> _freeSequences = new();
     private readonly List<TweenNode> _finished = new();
 
-    private TweenRunner(GameHost host) => _host = host;
+    private TweenRunner(GameHost host)
+    {
+        _host = host;
+        host.Time.GameClockRestarted += ShiftGameTimeMarks;
+    }
 
     /// <summary>Creates the host's tween runner and hooks it into the frame.</summary>
     public static TweenRunner Install(GameHost host)
@@ -123,6 +127,14 @@ public sealed class TweenRunner : IFrameHook
         t.SetupCallback();
         t.CompleteCallback = callback;
         return t;
+    }
+
+    private void ShiftGameTimeMarks(double taken)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            if (!_active[i].UsesRealTime) _active[i].ClockMark -= taken;
+        }
     }
 
     internal double ClockNow(bool realTime) => realTime ? _host.Time.RealTime : _host.Time.TimeAsDouble;

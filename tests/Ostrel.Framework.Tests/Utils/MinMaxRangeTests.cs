@@ -12,6 +12,9 @@ public sealed class MinMaxRangeTests
     [InlineData(1, 3, new[] { 1, 2, 3 })]
     [InlineData(5, 5, new[] { 5 })]
     [InlineData(-2, 0, new[] { -2, -1, 0 })]
+    [InlineData(int.MaxValue - 2, int.MaxValue, new[] { int.MaxValue - 2, int.MaxValue - 1, int.MaxValue })]
+    [InlineData(int.MinValue, int.MinValue + 2, new[] { int.MinValue, int.MinValue + 1, int.MinValue + 2 })]
+    [InlineData(int.MaxValue, int.MaxValue, new[] { int.MaxValue })]
     public void AnIntRangeYieldsEveryValueFromMinToMaxIncluded(int min, int max, int[] expected)
     {
         var range = new MinMaxInt(min, max);
@@ -20,6 +23,21 @@ public sealed class MinMaxRangeTests
         for (int i = 0; i < 300; i++) seen.Add(range.GetRandomValue(_random));
 
         Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void TheWholeIntRangeReachesBothHalves()
+    {
+        var range = new MinMaxInt(int.MinValue, int.MaxValue);
+        int negative = 0, positive = 0;
+
+        for (int i = 0; i < 200; i++)
+        {
+            if (range.GetRandomValue(_random) < 0) negative++;
+            else positive++;
+        }
+
+        Assert.True(negative > 60 && positive > 60, $"{negative} negative, {positive} not");
     }
 
     [Fact]

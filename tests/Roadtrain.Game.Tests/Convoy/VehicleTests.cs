@@ -26,7 +26,7 @@ public sealed class VehicleTests
         Vehicle vehicle = fixture.Spawn("Car", GameLayers.Convoy, new Vector3(0f, 0f, 0f), speed);
         fixture.Host.Step();
 
-        vehicle.DestroyVehicle();
+        vehicle.DestroyVehicle(fixture.Host.Random);
 
         var body = vehicle.GameObject.GetComponent<Rigidbody>()!;
         Assert.False(body.IsKinematic);
@@ -46,7 +46,7 @@ public sealed class VehicleTests
         vehicle.Transform.SetParent(convoy.Transform, false);
         fixture.Host.Step();
 
-        vehicle.DestroyVehicle();
+        vehicle.DestroyVehicle(fixture.Host.Random);
 
         Assert.Null(vehicle.Transform.Parent);
         Assert.Equal(10f, vehicle.Transform.Position.Z, 4);
@@ -134,7 +134,7 @@ public sealed class VehicleTests
 
         Vector3 position = car.Transform.LocalPosition;
         float yaw = Yaw(car);
-        car.DestroyVehicle();
+        car.DestroyVehicle(fixture.Host.Random);
         var body = car.GameObject.GetComponent<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;

@@ -22,9 +22,9 @@ public sealed class WholeRunTests
 
     private sealed class Game
     {
-        public Game()
+        public Game(string? profileDirectory = null)
         {
-            Host = HeadlessHost.Create(fixedDeltaTime: Frame);
+            Host = HeadlessHost.Create(fixedDeltaTime: Frame, profileDirectory: profileDirectory);
             Pointer = new ScriptedInputSource { ScreenSize = new Vector2(540f, 960f) };
             Host.GetModule<InputModule>().AddSource(Pointer);
             RoadtrainContent.Install(Host);
@@ -60,6 +60,18 @@ public sealed class WholeRunTests
                 Host.Step();
             }
             Assert.Fail($"{what} did not happen within {seconds} s");
+        }
+
+        /// <summary>Crashes traffic into the convoy until it has <paramref name="left"/> vehicles.</summary>
+        public void CrashUntil(PlayerController convoy, int left)
+        {
+            while (convoy.VehicleCount > left)
+            {
+                int before = convoy.VehicleCount;
+                GameObject traffic = VehicleFixture.Template(Host.GetModule<PhysicsWorld>(), "Traffic", GameLayers.Traffic);
+                Host.Instantiate(traffic, convoy.MainVehicle!.Transform.Position + new Vector3(0f, 0f, 3f), Quaternion.Identity);
+                StepUntil(() => convoy.VehicleCount < before, 1f, $"the crash down to {before - 1}");
+            }
         }
 
         public void Tap(Button button)
@@ -114,5 +126,39 @@ public sealed class WholeRunTests
         Assert.NotSame(convoy, next);
         game.StepUntil(() => next.CurrentSpeed > 0f, 10f, "the new run's hand-over");
         Assert.False(game.One<GameOverPanel>().GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AGameOverWhoseSaveFailsStillEndsTheRunAndWrecksTheLastVehicle()
+    {
+        string profile = Directory.CreateTempSubdirectory("roadtrain-failing-save-").FullName;
+        try
+        {
+            var game = new Game(profile);
+            game.Host.Scenes.LoadScene(GameplayScene.Name);
+            PlayerController convoy = game.One<PlayerController>();
+            game.StepUntil(() => convoy.CurrentSpeed > 0f, 10f, "the hand-over to the player");
+            game.Host.Step(60);
+            game.CrashUntil(convoy, 1);
+            Vehicle last = convoy.MainVehicle!;
+            long coins = game.Profile.Coins;
+            // A folder where the file goes makes the save's rename fail, whoever runs the test.
+            string file = Path.Combine(profile, "prefs.json");
+            File.Delete(file);
+            Directory.CreateDirectory(Path.Combine(file, "blocker"));
+
+            game.CrashUntil(convoy, 0);
+
+            Assert.True(convoy.IsGameOver);
+            Assert.Null(last.Transform.Parent);
+            Assert.Equal(coins, game.Profile.Coins);
+            Assert.NotNull(game.Host.Preferences.NotSavingReason);
+            game.StepUntil(() => game.One<GameOverPanel>().GameObject.GetComponent<CanvasGroup>()!.Alpha == 1f, 5f, "the game over panel");
+            Assert.Equal(0, game.Host.ExceptionCount);
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
     }
 }

@@ -20,9 +20,9 @@ internal sealed class GarageFixture
     /// <summary>A point on the stage, above every control: taps and swipes there are not over UI.</summary>
     public static readonly Vector2 Stage = new(270f, 720f);
 
-    public GarageFixture(int? catalogueSize = null, Action<PreferenceStore>? profile = null)
+    public GarageFixture(int? catalogueSize = null, Action<PreferenceStore>? profile = null, string? profileDirectory = null)
     {
-        Host = HeadlessHost.Create();
+        Host = HeadlessHost.Create(profileDirectory: profileDirectory);
         GameContent content = RoadtrainContent.Install(Host);
         string scene = GarageScene.Name;
         if (catalogueSize is { } size)
@@ -119,7 +119,7 @@ internal sealed class GarageFixture
         throw new ArgumentException($"No shop item for '{id}'.");
     }
 
-    private T Find<T>() where T : class
+    public T Find<T>() where T : class
     {
         var found = new List<T>();
         Host.Scenes.ActiveScene!.GetComponents(found);

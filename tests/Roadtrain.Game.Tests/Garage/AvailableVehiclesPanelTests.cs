@@ -122,7 +122,7 @@ public sealed class AvailableVehiclesPanelTests
     }
 
     [Fact]
-    public void APurchaseShowsEverywhereBeforeTheClickReturnsWithTwoSavesInTheProfilesOrder()
+    public void APurchaseShowsEverywhereBeforeTheClickReturnsWithOneSaveBeforeTheProfilesCallbacks()
     {
         var garage = new GarageFixture(profile: store => store.SetString(PlayerDataManager.CoinsKey, "300"));
         garage.Settle();
@@ -143,9 +143,9 @@ public sealed class AvailableVehiclesPanelTests
 
         garage.Click(garage.Shop.BuyButton);
 
-        Assert.Equal(["bought Van, saves 1, balance 300", "coins 200, saves 2"], events);
+        Assert.Equal(["bought Van, saves 1, balance 300", "coins 200, saves 1"], events);
         Assert.Equal("200 locked False select", seenAtClick);
-        Assert.Equal(saves + 2, garage.Store.SaveCount);
+        Assert.Equal(saves + 1, garage.Store.SaveCount);
         Assert.Equal("200", garage.Store.GetString(PlayerDataManager.CoinsKey));
         Assert.Contains("\"Van\"", garage.Store.GetString(PlayerDataManager.BoughtVehiclesKey));
         // Bought is previewed, not selected.

@@ -56,6 +56,7 @@ public sealed class PlayerDataManagerTests
         PlayerDataManager profile = first.Open();
         profile.SetSlot(1, first["E"]);
         profile.Coins = 42;
+        first.Store.Dispose();
 
         var second = new ProfileFixture(dir);
         PlayerDataManager again = second.Open();
@@ -66,7 +67,7 @@ public sealed class PlayerDataManagerTests
     }
 
     [Fact]
-    public void PurchaseSavesTwiceAndFiresBoughtBeforeCoinsWithTheReducedBalance()
+    public void PurchaseSavesOnceBeforeFiringBoughtThenCoinsWithTheReducedBalance()
     {
         var fixture = new ProfileFixture();
         fixture.Store.SetString("Coins", "250");
@@ -77,7 +78,7 @@ public sealed class PlayerDataManagerTests
 
         profile.BuyVehicle(fixture["E"]);
 
-        Assert.Equal(["bought E at balance 250, saves 2", "coins -150, saves 3"], events);
+        Assert.Equal(["bought E at balance 250, saves 2", "coins -150, saves 2"], events);
         Assert.Equal("-150", fixture.Store.GetString("Coins"));
         Assert.Equal("{\"Items\":[\"A\",\"B\",\"C\",\"E\"]}", fixture.Store.GetString("BoughtVehicles"));
         var reloaded = new ProfileFixture();
@@ -113,6 +114,7 @@ public sealed class PlayerDataManagerTests
         seed.Store.SetString("Coins", "77");
         seed.Store.SetString(key, value);
         seed.Store.Save();
+        seed.Store.Dispose();
         string before = File.ReadAllText(Path.Combine(dir, "prefs.json"));
 
         var fixture = new ProfileFixture(dir);
@@ -123,6 +125,107 @@ public sealed class PlayerDataManagerTests
         Assert.True(fixture.Log.Contains(LogLevel.Warning, $"'{key}'"));
         Assert.Equal(key == "Coins" ? 0 : 77, profile.Coins);
         Assert.Equal(3, profile.Slots.Count);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    public static TheoryData<string, string?, string?, string?, bool> Repairs => new()
+    {
+        // name, stored Slots, BoughtVehicles, Coins → whether the stored file is kept aside before the repair is saved
+        { "first start", null, null, null, false },
+        { "a whole profile", "{\"Items\":[\"A\",\"E\",\"C\"]}", "{\"Items\":[\"A\",\"B\",\"C\",\"E\"]}", "5", false },
+        { "negative balance, slot not owned", "{\"Items\":[\"D\",\"B\",\"C\"]}", "{\"Items\":[\"A\",\"B\",\"C\"]}", "-40", false },
+        { "vehicles of a newer build", "{\"Items\":[\"A\",\"B\",\"C\"]}", "{\"Items\":[\"A\",\"B\",\"C\",\"Rocket\"]}", "5", true },
+        { "two slot ids", "{\"Items\":[\"A\",\"B\"]}", "{\"Items\":[\"A\",\"B\",\"C\"]}", "5", true },
+        { "two unreadable values", "[1]", "{\"Items\":[\"A\",\"B\",\"C\"]}", "lots", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repairs))]
+    public void ARepairAtLoadKeepsTheStoredFileAsideOnce(string name, string? slots, string? bought, string? coins, bool keptAside)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roadtrain-profile-" + Guid.NewGuid().ToString("N"));
+        var seed = new ProfileFixture(dir);
+        if (slots is not null) seed.Store.SetString("Slots", slots);
+        if (bought is not null) seed.Store.SetString("BoughtVehicles", bought);
+        if (coins is not null) seed.Store.SetString("Coins", coins);
+        if (slots is not null || bought is not null || coins is not null) seed.Store.Save();
+        seed.Store.Dispose();
+        string? before = File.Exists(Path.Combine(dir, "prefs.json")) ? File.ReadAllText(Path.Combine(dir, "prefs.json")) : null;
+
+        var fixture = new ProfileFixture(dir);
+        PlayerDataManager profile = fixture.Open();
+
+        string[] copies = Directory.GetFiles(dir, "prefs.json.bad-*");
+        Assert.True(keptAside ? copies.Length == 1 : copies.Length == 0, $"{name}: {copies.Length} copies");
+        if (keptAside) Assert.Equal(before, File.ReadAllText(copies[0]));
+        if (coins == "-40") Assert.Equal((-40, "D"), (profile.Coins, profile.Slots[0].Id));
+        fixture.Store.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("run coins", long.MaxValue - 5, 10L, 0d, long.MaxValue, 0L)]
+    [InlineData("a purchase on a debt", long.MinValue + 5, -1L, 0d, long.MinValue, 0L)]
+    [InlineData("a best score beyond the range", 0L, 0L, 1e30, 0L, long.MaxValue)]
+    public void CoinsAndTheBestScoreStopAtTheLimitsInsteadOfWrapping(string name, long balance, long runCoins, double points, long coins, long best)
+    {
+        var fixture = new ProfileFixture();
+        fixture.Store.SetString("Coins", balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerDataManager profile = fixture.Open();
+
+        // A negative run stands for a purchase: the catalogue's prices are too small to reach the limit.
+        if (runCoins < 0) profile.BuyVehicle(fixture["E"]);
+        else profile.RecordRun(runCoins, points);
+
+        Assert.True((coins, best) == (profile.Coins, profile.MaxPoints), $"{name}: {profile.Coins}, {profile.MaxPoints}");
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Store.GetString("Coins"));
+    }
+
+    public static TheoryData<string> Changes => new() { "buy", "slot", "coins", "best", "run" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeWhoseSaveFailsChangesNothingAndTheNextOneIsKeptInMemory(string change)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roadtrain-profile-" + Guid.NewGuid().ToString("N"));
+        var fixture = new ProfileFixture(dir);
+        fixture.Store.SetString("Coins", "500");
+        PlayerDataManager profile = fixture.Open();
+        var fired = new List<string>();
+        profile.OnVehicleBought += v => fired.Add($"bought {v.Id}");
+        profile.OnCoinsChanged += c => fired.Add($"coins {c}");
+        string[] before = [.. fixture.Stored()];
+        // A folder where the file goes makes the save's rename fail, whoever runs the test.
+        string file = Path.Combine(dir, "prefs.json");
+        File.Delete(file);
+        Directory.CreateDirectory(Path.Combine(file, "blocker"));
+
+        bool Apply() => change switch
+        {
+            "buy" => profile.BuyVehicle(fixture["E"]),
+            "slot" => profile.SetSlot(0, fixture["D"]),
+            "coins" => Set(() => profile.Coins = 90),
+            "best" => Set(() => profile.MaxPoints = 900),
+            _ => profile.RecordRun(25, 1234.5),
+        };
+        static bool Set(Action set)
+        {
+            set();
+            return true;
+        }
+
+        bool first = Apply();
+
+        Assert.Equal(before, fixture.Stored());
+        Assert.Equal((500, 0, "A", 3), (profile.Coins, profile.MaxPoints, profile.Slots[0].Id, profile.BoughtVehicles.Count));
+        Assert.Empty(fired);
+        if (change is "buy" or "slot" or "run") Assert.False(first);
+        Assert.Equal("the profile could not be saved", fixture.Store.NotSavingReason);
+
+        Assert.True(Apply());
+        Assert.NotEqual(before, fixture.Stored());
+        Assert.True(Directory.Exists(file), "a save was written after the store stopped saving");
+        fixture.Store.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -162,6 +162,7 @@ public sealed class GameSettingsTests : IDisposable
         var untouched = new Start(_profile);
         untouched.Settings.SaveIfChanged();
         Assert.DoesNotContain("MusicVolume", ReadProfile().Keys);
+        untouched.Host.Preferences.Dispose();
 
         var changed = new Start(_profile);
         changed.Settings.MusicVolume = 20;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.SceneGraph;
@@ -51,8 +53,9 @@ public sealed class TrafficControllerTests
         // One spawn per frame: the road moves 1 unit per frame and the spacing is 1.
         (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
             .Set("_minDistance", 1f).Set("_maxDistance", 1f).Set("_maxSameLaneVehiclesInARow", cap), fixedDeltaTime: 0.1f);
-        // The host's generator, replayed: per spawn a template index, the lane draw, then the spacing jitter.
-        var twin = new RandomSource(fixture.Host.Options.Seed);
+        // The run's traffic stream, replayed: per spawn a template index, the lane draw, then the spacing jitter.
+        int seed = fixture.Host.GetModule<Injector>().ScopeOf(fixture.Host.Scenes.ActiveScene!).Resolve<Run>().Seed;
+        RandomSource twin = new RunRandom(seed).Traffic;
         var drawn = new List<int>();
         var lanes = new List<int>();
         fixture.Bus.Fire(new StartGameplay());

@@ -15,12 +15,14 @@ public sealed class MuteTests
             first.Audio.ToggleMute();
             Assert.True(first.Audio.Muted);
             Assert.Equal(0f, first.Backend.MasterVolume);
+            first.Host.Preferences.Dispose();
 
             var second = new AudioRig(profile);
             Assert.True(second.Audio.Muted);
             Assert.Equal(0f, second.Backend.MasterVolume);
             second.Audio.ToggleMute();
             Assert.Equal(1f, second.Backend.MasterVolume);
+            second.Host.Preferences.Dispose();
 
             var third = new AudioRig(profile);
             Assert.False(third.Audio.Muted);

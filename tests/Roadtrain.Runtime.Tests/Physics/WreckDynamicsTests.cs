@@ -46,6 +46,35 @@ public sealed class WreckDynamicsTests
 
     private static float Yaw(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z);
 
+    [Fact]
+    public void AfterTheWarmUpTheFirstWreckAllocatesNoMoreThanALaterOne()
+    {
+        var (rig, _) = Road();
+        rig.World.PrepareDynamics();
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+
+        long first = BytesOfWreckStep(rig, "First"), later = BytesOfWreckStep(rig, "Later");
+
+        Assert.InRange(first, 0, later + 2048);
+    }
+
+    // The step in which a car becomes a wreck; the wreck then stops being one, so the engine is idle again.
+    private static long BytesOfWreckStep(PhysicsRig rig, string name)
+    {
+        BoxCollider car = Car(rig, name, new Vector3(0f, 0f, 0f));
+        rig.Host.Step();
+        Rigidbody body = Wreck(car, new Vector3(0f, 0f, 5f), 2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Host.Step(30);
+        body.IsKinematic = true;
+        car.GameObject.SetActive(false);
+        rig.Host.Step();
+        Assert.Equal(0, rig.World.DynamicsBodyCount);
+        return bytes;
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]

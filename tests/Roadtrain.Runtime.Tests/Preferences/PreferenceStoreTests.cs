@@ -56,15 +56,25 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void SaveReplacesTheFileWholeAndLeavesNoTemporaryBehind()
     {
-        PreferenceStore store = Open();
-        store.SetString("Coins", "1");
-        store.Save();
-        // A temporary file left by a crash mid-save must not matter.
-        File.WriteAllText(FilePath + ".tmp", "{\"Coins\":\"half");
-        store.SetString("Coins", "2");
-        store.Save();
+        using (PreferenceStore store = Open())
+        {
+            store.SetString("Coins", "1");
+            store.Save();
+        }
+        // Temporary files left by a crash mid-save (older builds used one fixed name) must not matter.
+        string[] leftovers = [FilePath + ".tmp", FilePath + ".0123456789abcdef.tmp"];
+        foreach (string leftover in leftovers) File.WriteAllText(leftover, "{\"Coins\":\"half");
+        File.WriteAllText(FilePath + ".notes.tmp", "not ours");
+        using (PreferenceStore store = Open())
+        {
+            store.SetString("Coins", "2");
+            store.Save();
+        }
 
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
+        Assert.True(File.Exists(FilePath + ".notes.tmp"), "a file of another naming is left alone");
+        Assert.Equal([FilePath, FilePath + ".notes.tmp", Path.Combine(_dir, PreferenceStore.LockFileName)],
+            Directory.GetFiles(_dir).Order(StringComparer.Ordinal));
         Assert.Equal("2", Open().GetString("Coins"));
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
@@ -110,7 +120,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, [0xFF, 0xFE, 0x00, 0x12]);
-        Open();
+        Open().Dispose();
         File.WriteAllBytes(FilePath, [0x00, 0x01]);
         PreferenceStore second = Open();
 

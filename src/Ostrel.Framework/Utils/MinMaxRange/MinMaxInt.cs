@@ -19,8 +19,14 @@ public sealed class MinMaxInt : MinMaxRange<int>
     {
     }
 
-    /// <summary>A uniform integer from min to max, both included.</summary>
-    public override int GetRandomValue(RandomSource random) => random.Range(min, max + 1);
+    /// <summary>A uniform integer from min to max, both included; min when the ends are the wrong way round.</summary>
+    public override int GetRandomValue(RandomSource random)
+    {
+        if (max < int.MaxValue) return random.Range(min, max + 1);
+        // max + 1 would wrap: draw from one lower and shift up, or, for every int, take the generator's bits.
+        if (min > int.MinValue) return random.Range(min - 1, max) + 1;
+        return unchecked((int)random.NextUInt());
+    }
 
     /// <summary>"Min: 1; Max: 3;" in the current culture.</summary>
     public override string ToString() => string.Format(CultureInfo.CurrentCulture, "Min: {0:0}; Max: {1:0};", min, max);

@@ -20,6 +20,9 @@ public sealed class VehicleIconStudio : Behaviour
     private const float Spacing = 40f;
     private static readonly Vector3 StudioOrigin = new(1000f, 0f, 1000f);
 
+    /// <summary>How a model stands in the studio: three-quarters from the front, nose to the left.</summary>
+    public static readonly Quaternion ModelRotation = MathUtil.Euler(0f, 215f, 0f);
+
     [DesignerField] private List<Camera> _cameras = new();
     private int _frames;
 
@@ -43,24 +46,30 @@ public sealed class VehicleIconStudio : Behaviour
             VehicleData vehicle = all[i];
             if (vehicle.Icon?.Texture is not RenderTexture target) continue;
             Vector3 place = StudioOrigin + new Vector3(i * Spacing, 0f, 0f);
-            GameObject model = scene.Host.Instantiate(vehicle.Prefab, place, MathUtil.Euler(0f, 215f, 0f), root.Transform);
+            GameObject model = scene.Host.Instantiate(vehicle.Prefab, place, ModelRotation, root.Transform);
             SetLayer(model.Transform, iconLayer);
 
-            Vector3 size = ExtentOf(vehicle.Prefab);
-            float reach = MathF.Max(size.Z, size.X * 1.6f);
-            Vector3 centre = place + new Vector3(0f, size.Y * 0.45f, 0f);
             var camera = scene.CreateObject("IconCamera." + vehicle.Id, root.Transform).AddComponent<Camera>();
-            camera.FieldOfView = 24f;
-            camera.NearClip = 0.5f;
-            camera.FarClip = 60f;
             camera.CullingMask = 1 << iconLayer;
             camera.ClearColor = background;
             camera.TargetTexture = target;
-            camera.Transform.Rotation = MathUtil.Euler(14f, 0f, 0f);
-            camera.Transform.Position = centre - MathUtil.Forward(camera.Transform.Rotation) * (reach * 2.5f + 1.5f);
+            Frame(camera, place, vehicle.Prefab);
             studio._cameras.Add(camera);
         }
         return studio;
+    }
+
+    /// <summary>The studio's shot of a model of <paramref name="prefab"/> standing at <paramref name="place"/> as <see cref="ModelRotation"/> turns it: a long lens from a little above.</summary>
+    public static void Frame(Camera camera, Vector3 place, GameObject prefab)
+    {
+        Vector3 size = ExtentOf(prefab);
+        float reach = MathF.Max(size.Z, size.X * 1.6f);
+        Vector3 centre = place + new Vector3(0f, size.Y * 0.45f, 0f);
+        camera.FieldOfView = 24f;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 60f;
+        camera.Transform.Rotation = MathUtil.Euler(14f, 0f, 0f);
+        camera.Transform.Position = centre - MathUtil.Forward(camera.Transform.Rotation) * (reach * 2.5f + 1.5f);
     }
 
     private static Vector3 ExtentOf(GameObject prefab)

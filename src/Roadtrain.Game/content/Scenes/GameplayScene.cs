@@ -8,6 +8,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Cameras;
+using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
@@ -34,9 +35,9 @@ public sealed partial class GameplayScene
 
     public void Build(Scene scene)
     {
-        // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
-        scene.Lighting.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
-        scene.Lighting.LightDirection = new Vector3(-0.35f, -1f, 0.45f);
+        // A run's arithmetic on times must not depend on how long the game ran before it, or replays would drift.
+        scene.Host.Time.RestartGameClock();
+        SetBakeLighting(scene.Lighting);
         scene.Lighting.FogEnabled = true;
 
         scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
@@ -66,8 +67,29 @@ public sealed partial class GameplayScene
         BuildGround(scene);
         TilesManager road = BuildRoad(scene, convoy);
         BuildPoolWarmUp(scene);
+        // Under the fade, so that the run's first wreck is not the physics engine's first body.
+        scene.Host.GetModule<PhysicsWorld>().PrepareDynamics();
         Camera camera = BuildCamera(scene, convoy);
         BuildAtmosphere(scene, road, camera);
+    }
+
+    /// <summary>
+    /// Builds now what the first load would otherwise build: the road's templates with their baked ground, and the
+    /// music. The game calls it at start-up, before the garage's first frame, so that no PLAY pays for it.
+    /// </summary>
+    public void Prepare(GameHost host)
+    {
+        var lighting = new LightingSettings();
+        SetBakeLighting(lighting);
+        PrepareRoad(host, lighting);
+        _ = _sounds.Music;
+    }
+
+    // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
+    private static void SetBakeLighting(LightingSettings lighting)
+    {
+        lighting.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        lighting.LightDirection = new Vector3(-0.35f, -1f, 0.45f);
     }
 
     private PlayerController BuildConvoy(Scene scene, PlaySound music)

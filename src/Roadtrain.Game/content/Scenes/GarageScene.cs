@@ -27,6 +27,7 @@ public sealed partial class GarageScene
     private static readonly Color Backdrop = Color.FromHex(0x161B26);
     private static readonly Color SelectBlue = Color.FromHex(0x3D8BFF);
     private static readonly Color Tray = Color.FromHex(0x0B1020, 0.78f);
+    private static readonly Color Warning = Color.FromHex(0x4A1414, 0.9f);
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
@@ -59,6 +60,8 @@ public sealed partial class GarageScene
         CrewView crew = BuildCrewView(kit, views, gate, onDemand);
         SlotView shop = BuildSlotView(kit, views);
         BuildBalance(kit, views);
+        BuildSaveWarning(kit, views);
+        BuildVersion(kit, views);
 
         var garage = scene.CreateObject("GarageSlots").AddComponent<GarageSlots>()
             .Set("_availableVehiclesPanel", shop.Panel)
@@ -82,6 +85,23 @@ public sealed partial class GarageScene
             TextAnchor.MiddleRight, text: "0", shadow: true);
         chip.GameObject.AddComponent<CoinsCounter>().Set("_counter", counter);
     }
+
+    // Under the header, over the stage's back wall, where neither view puts anything.
+    private static void BuildSaveWarning(UiKit kit, RectTransform views)
+    {
+        Image banner = kit.Panel(views, "SaveWarning", UiStyle.Top, new Vector2(1000f, 150f), new Vector2(0f, -330f), Warning, UiStyle.ChipRadius);
+        banner.RaycastTarget = false;
+        kit.Label(banner.RectTransform, "Title", UiStyle.Top, new Vector2(960f, 70f), new Vector2(0f, -12f), 44f, UiStyle.Accent,
+            text: SaveWarningBanner.Title);
+        Label reason = kit.Label(banner.RectTransform, "Reason", UiStyle.Bottom, new Vector2(960f, 60f), new Vector2(0f, 14f), 32f, UiStyle.Text,
+            weight: FontWeight.Regular);
+        views.GameObject.AddComponent<SaveWarningBanner>().Set("_banner", banner.GameObject).Set("_reason", reason);
+    }
+
+    // Small and dim in the bottom-left corner: there for a bug report, never in the player's way.
+    private static void BuildVersion(UiKit kit, RectTransform views) =>
+        kit.Label(views, "Version", UiStyle.BottomLeft, new Vector2(480f, 44f), new Vector2(28f, 12f), UiStyle.Fine, UiStyle.Muted.WithAlpha(0.7f),
+            TextAnchor.MiddleLeft, FontWeight.Regular, "v" + GameVersion.Current);
 
     private Showable AddShowable(UiKit kit, RectTransform view, string tuningKey)
     {

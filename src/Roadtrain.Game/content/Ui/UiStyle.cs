@@ -32,6 +32,7 @@ public static class UiStyle
     public const float Big = 72f;
     public const float Body = 48f;
     public const float Caption = 38f;
+    public const float Fine = 26f;
 
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -40,4 +41,5 @@ public static class UiStyle
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
 }

@@ -25,6 +25,9 @@ public sealed class EngineSound : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
+    /// <summary>The looping source this sound drives.</summary>
+    public AudioSource AudioSource => _audioSource;
+
     private Action _stop = null!;
 
     protected override void Awake() => _stop = () => _audioSource.Stop();

@@ -25,6 +25,9 @@ public sealed class SirenSound : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
+    /// <summary>The looping source this sound drives.</summary>
+    public AudioSource AudioSource => _audioSource;
+
     protected override void Start()
     {
         _signalBus.Subscribe<StartIntroCutscene>(this, OnStartIntroCutscene);

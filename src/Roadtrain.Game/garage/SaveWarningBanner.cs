@@ -1,0 +1,38 @@
+using Roadtrain.Runtime.Preferences;
+using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Game.Garage;
+
+/// <summary>While the profile is not being saved, says so in the garage, and why: what the player earns will be lost.</summary>
+public sealed class SaveWarningBanner : Behaviour
+{
+    public const string Title = "PROGRESS IS NOT BEING SAVED";
+
+    [DesignerField] private GameObject _banner = null!;
+    [DesignerField] private Label _reason = null!;
+    private Action<string> _onStoppedSaving = null!;
+    private PreferenceStore _preferences = null!;
+
+    protected override void Awake() => _onStoppedSaving = Show;
+
+    protected override void Start()
+    {
+        _preferences = Host.Preferences;
+        _preferences.StoppedSaving += _onStoppedSaving;
+        if (_preferences.NotSavingReason is { } reason) Show(reason);
+        else _banner.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_preferences is not null) _preferences.StoppedSaving -= _onStoppedSaving;
+    }
+
+    private void Show(string reason)
+    {
+        _reason.Text = char.ToUpperInvariant(reason[0]) + reason[1..] + ".";
+        _banner.SetActive(true);
+    }
+}

@@ -1,0 +1,119 @@
+using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Runtime.Hosting;
+
+namespace Roadtrain.Game.Replays;
+
+/// <summary>
+/// Paces a replay in the window: each display frame runs the recorded frames its real time covers at the chosen
+/// speed (1×, 2× or 4×), or none while paused, so a run recorded at any frame rate plays at its own pace. The
+/// recorded frames are played whole and in order; only how many fall in one display frame changes. When the
+/// recording has ended, or on <see cref="ReplayCommand.Leave"/>, the viewer goes back to <see cref="ReturnScene"/>
+/// (the application quits when there is none).
+/// </summary>
+public sealed class ReplayViewer
+{
+    public const int MaxFramesPerDisplayFrame = 16;
+
+    /// <summary>How long the end of a replay stays on screen before the viewer leaves.</summary>
+    public const float EndSeconds = 3f;
+
+    private static readonly float[] Speeds = [1f, 2f, 4f];
+
+    private readonly GameHost _host;
+    private readonly ReplayPlayback _playback;
+    private int _speed;
+    private double _budget;
+    private float _inHand;
+    private bool _holdsFrame;
+    private float _sinceEnd;
+    private bool _watching;
+
+    private ReplayViewer(GameHost host, ReplayPlayback playback)
+    {
+        _host = host;
+        _playback = playback;
+    }
+
+    public float Speed => Speeds[_speed];
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Whether a replay is on screen (from its load until the viewer leaves it).</summary>
+    public bool IsWatching => _watching;
+
+    /// <summary>Where leaving goes; null quits the application (a replay opened from the command line).</summary>
+    public string? ReturnScene { get; set; } = GarageScene.Name;
+
+    /// <summary>Raised when the speed or the pause changes, for the REPLAY badge.</summary>
+    public event Action? Changed;
+
+    public static ReplayViewer Install(GameHost host)
+    {
+        var viewer = new ReplayViewer(host, host.GetModule<ReplayPlayback>());
+        host.SetModule(viewer);
+        return viewer;
+    }
+
+    /// <summary>Loads the run's scene to play <paramref name="replay"/> at 1×; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
+    public void Watch(Replay replay)
+    {
+        _playback.Prepare(replay);
+        _host.Scenes.LoadSceneAsync(GameplayScene.Name)!.AllowSceneActivation = true;
+        (_speed, _budget, _holdsFrame, _sinceEnd, IsPaused, _watching) = (0, 0, false, 0f, false, true);
+        Changed?.Invoke();
+    }
+
+    public void Apply(ReplayCommand command)
+    {
+        if (!_watching) return;
+        switch (command)
+        {
+            case ReplayCommand.TogglePause: IsPaused = !IsPaused; break;
+            case ReplayCommand.Faster: _speed = Math.Min(_speed + 1, Speeds.Length - 1); break;
+            case ReplayCommand.Slower: _speed = Math.Max(_speed - 1, 0); break;
+            case ReplayCommand.Leave: Leave(); return;
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Runs this display frame's share of the replay on the host. False when the caller should run a frame of its
+    /// own: no replay is on screen, its scene is still loading, or its recording has ended (the end stays on screen).
+    /// </summary>
+    public bool Advance(float realDelta)
+    {
+        if (!_watching) return false;
+        if (_playback.IsWaiting)
+        {
+            if (!_playback.TryTakeFrame(out float first)) return false;
+            _host.StepExactly(first);
+            return true;
+        }
+        if (!_playback.IsPlaying)
+        {
+            _sinceEnd += realDelta;
+            if (_sinceEnd >= EndSeconds) Leave();
+            return false;
+        }
+        if (IsPaused) return true;
+        _budget = Math.Min(_budget + (double)realDelta * Speed, MaxFramesPerDisplayFrame * 0.1);
+        for (int n = 0; n < MaxFramesPerDisplayFrame; n++)
+        {
+            if (!_holdsFrame && !(_holdsFrame = _playback.TryTakeFrame(out _inHand))) break;
+            if (_budget < _inHand) break;
+            _budget -= _inHand;
+            _holdsFrame = false;
+            _host.StepExactly(_inHand);
+        }
+        return true;
+    }
+
+    private void Leave()
+    {
+        _watching = false;
+        _playback.End();
+        Changed?.Invoke();
+        if (ReturnScene is { } scene) _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;
+        else _host.Application.Quit();
+    }
+}
