@@ -32,7 +32,7 @@ shot() {
   mkdir -p "$profile"
   if [[ $kind == saved ]]; then saved_profile "$profile"; fi
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Roadtrain.Desktop -- \
-    --fixed-dt 0.0166666675 --profile-dir "$profile" --screenshot "$out/$name.png" "$@" 2>&1 | grep -F 'Screenshot written' || {
+    --window-size 540x960 --fixed-dt 0.0166666675 --profile-dir "$profile" --screenshot "$out/$name.png" "$@" 2>&1 | grep -F 'Screenshot written' || {
     echo "screenshots: '$name' was not written" >&2
     exit 1
   }

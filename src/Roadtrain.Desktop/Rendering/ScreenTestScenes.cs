@@ -8,7 +8,7 @@ namespace Roadtrain.Desktop.Rendering;
 /// <summary>
 /// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
 /// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
-/// pass, to judge the run's screens by screenshot.
+/// pass, to judge the run's screens by screenshot; <c>--scene ShopTest</c> is the garage with the shop of its left-hand slot open.
 /// </summary>
 internal static class ScreenTestScenes
 {
@@ -16,6 +16,9 @@ internal static class ScreenTestScenes
     public const string GameOver = "GameOverTest";
     public const string Tutorial = "TutorialTest";
     public const string ClosePass = "ClosePassTest";
+    public const string Shop = "ShopTest";
+    // The outer slot: the camera then stands furthest to the side of the room.
+    private const int ShopSlot = 0;
 
     public static void Register(GameHost host, GameContent content)
     {
@@ -23,6 +26,11 @@ internal static class ScreenTestScenes
         host.Scenes.Register(GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
         host.Scenes.Register(Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
         host.Scenes.Register(ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
+        host.Scenes.Register(Shop, scene =>
+        {
+            content.Garage.Build(scene);
+            scene.CreateObject("ShopDirector").AddComponent<ShopDirector>().Set("_slot", ShopSlot);
+        });
     }
 
     private static void Build(Scene scene, GameContent content, ScreenDirector.Moment moment)

@@ -24,6 +24,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
     private readonly ReplayViewer _viewer;
     private DisplaySettings? _display;
@@ -36,6 +37,7 @@ internal sealed class DesktopWindow
         _viewer = host.GetModule<ReplayViewer>();
         _stats = stats;
         _fixedDeltaTime = fixedDeltaTime;
+        _keeper = new WindowKeeper(host);
     }
 
     /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
@@ -50,12 +52,14 @@ internal sealed class DesktopWindow
     public bool Run(int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            | WindowKeeper.CreationFlags);
         if (!WindowOpener.TryOpen(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Roadtrain"))
         {
             _host.Application.Quit();
             return false;
         }
+        _keeper.Open(size);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(WindowIcon.DefaultFolder, _host.Log);
         // The loop paces itself (FramePacer) so that the frame figures hold the work and not the wait.
@@ -74,6 +78,7 @@ internal sealed class DesktopWindow
             _display.Detach();
             _ui?.Dispose();
             _renderer?.Dispose();
+            _keeper.Remember();
             _host.Application.Quit();
             Raylib.CloseWindow();
         }
@@ -87,6 +92,7 @@ internal sealed class DesktopWindow
             _pacer.BeginFrame();
             if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
+            _keeper.Track();
 
             bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             _host.Application.SetPaused(paused);

@@ -3,7 +3,10 @@ using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Presentation;
 
-/// <summary>How one area of the road looks from the convoy: the sky behind everything, the fog over the distance, the ambient light.</summary>
+/// <summary>
+/// How one area of the road looks from the convoy: the sky behind everything, the fog over the distance, the ambient
+/// light, and the open ground that runs on past the road's tiles (its colour and its height, the area's verge).
+/// </summary>
 [DesignerData]
 public sealed class AreaAtmosphere
 {
@@ -12,4 +15,6 @@ public sealed class AreaAtmosphere
     [DesignerField] public float FogStart;
     [DesignerField] public float FogEnd;
     [DesignerField] public Color Ambient;
+    [DesignerField] public Color Ground;
+    [DesignerField] public float GroundHeight;
 }

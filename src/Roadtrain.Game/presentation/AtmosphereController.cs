@@ -1,3 +1,4 @@
+using System.Numerics;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
@@ -9,12 +10,14 @@ namespace Roadtrain.Game.Presentation;
 
 /// <summary>
 /// Gives the scene the sky, fog and ambient light of the area the convoy drives through, and blends them into the next
-/// area's as the transition row comes up the road and passes under the convoy (this object's z).
+/// area's as the transition row comes up the road and passes under the convoy (this object's z). The ground skirt, the
+/// open land beyond the road's tiles out to the fog, takes the area's ground colour and height the same way.
 /// </summary>
 public sealed class AtmosphereController : Behaviour
 {
     [DesignerField] private TilesManager _tilesManager = null!;
     [DesignerField] private Camera _camera = null!;
+    [DesignerField] private MeshRenderer? _groundSkirt;
     /// <summary>One per road area, in the road's order.</summary>
     [DesignerField] private List<AreaAtmosphere> _areas = new();
     /// <summary>Distance ahead of the convoy at which a transition row starts to tint the scene.</summary>
@@ -79,6 +82,10 @@ public sealed class AtmosphereController : Behaviour
         lighting.FogStart = MathUtil.Lerp(from.FogStart, to.FogStart, t);
         lighting.FogEnd = MathUtil.Lerp(from.FogEnd, to.FogEnd, t);
         lighting.AmbientColor = Color.Lerp(from.Ambient, to.Ambient, t);
+        if (_groundSkirt is null) return;
+        _groundSkirt.Material!.Color = Color.Lerp(from.Ground, to.Ground, t);
+        Transform skirt = _groundSkirt.Transform;
+        skirt.LocalPosition = new Vector3(skirt.LocalPosition.X, MathUtil.Lerp(from.GroundHeight, to.GroundHeight, t), skirt.LocalPosition.Z);
     }
 
     private static float SmoothStep(float t) => t * t * (3f - 2f * t);

@@ -26,8 +26,10 @@ public sealed class AtmosphereTests
             Camera = scene.CreateObject("Camera").AddComponent<Camera>();
             Lighting = scene.Lighting;
             for (int k = 0; k < areas; k++) Looks.Add(Look(k));
+            Skirt = scene.CreateObject("GroundSkirt").AddComponent<MeshRenderer>();
+            Skirt.Material = new Material("GroundSkirt", Color.White);
             Atmosphere = scene.CreateObject("Atmosphere").AddComponent<AtmosphereController>()
-                .Set("_tilesManager", Road.Road).Set("_camera", Camera).Set("_areas", Looks)
+                .Set("_tilesManager", Road.Road).Set("_camera", Camera).Set("_areas", Looks).Set("_groundSkirt", Skirt)
                 .Set("_blendStart", BlendStart).Set("_blendLength", BlendLength);
             Road.Setup().Go();
         }
@@ -37,6 +39,7 @@ public sealed class AtmosphereTests
         public LightingSettings Lighting { get; }
         public List<AreaAtmosphere> Looks { get; } = new();
         public AtmosphereController Atmosphere { get; }
+        public MeshRenderer Skirt { get; }
 
         /// <summary>How far the scene stands between two looks, read off the sky alone (the looks' sky reds differ by 0.3).</summary>
         public float SkyBlend(int from, int to) => (Camera.ClearColor.R - Looks[from].Sky.R) / (Looks[to].Sky.R - Looks[from].Sky.R);
@@ -63,6 +66,8 @@ public sealed class AtmosphereTests
         FogStart = 10f + 10f * k,
         FogEnd = 60f + 20f * k,
         Ambient = new Color(0.5f, 0.9f, 0.1f + 0.3f * k),
+        Ground = new Color(0.2f + 0.25f * k, 0.3f, 0.7f),
+        GroundHeight = 0.04f + 0.05f * k,
     };
 
     [Fact]
@@ -77,6 +82,8 @@ public sealed class AtmosphereTests
         Assert.Equal(first.FogStart, rig.Lighting.FogStart);
         Assert.Equal(first.FogEnd, rig.Lighting.FogEnd);
         Assert.Equal(first.Ambient, rig.Lighting.AmbientColor);
+        Assert.Equal(first.Ground, rig.Skirt.Material!.Color);
+        Assert.Equal(first.GroundHeight, rig.Skirt.Transform.Position.Y);
     }
 
     [Fact]
@@ -97,17 +104,20 @@ public sealed class AtmosphereTests
             {
                 if (settled[^1] != from) settled.Add(from);
                 Assert.Equal(rig.Looks[from].Sky, rig.Camera.ClearColor);
+                Assert.Equal(rig.Looks[from].Ground, rig.Skirt.Material!.Color);
                 lastBlend = 0f;
                 continue;
             }
 
             blendedFrames++;
-            // One shared blend for all five quantities, equal to the smoothed share of the blend road the row has covered.
+            // One shared blend for all seven quantities, equal to the smoothed share of the blend road the row has covered.
             Assert.Equal(t, rig.SkyBlend(from, to), 1e-4f);
             Assert.Equal(Color.Lerp(rig.Looks[from].Fog, rig.Looks[to].Fog, t).G, rig.Lighting.FogColor.G, 1e-4f);
             Assert.Equal(MathUtil.Lerp(rig.Looks[from].FogStart, rig.Looks[to].FogStart, t), rig.Lighting.FogStart, 1e-3f);
             Assert.Equal(MathUtil.Lerp(rig.Looks[from].FogEnd, rig.Looks[to].FogEnd, t), rig.Lighting.FogEnd, 1e-3f);
             Assert.Equal(Color.Lerp(rig.Looks[from].Ambient, rig.Looks[to].Ambient, t).B, rig.Lighting.AmbientColor.B, 1e-4f);
+            Assert.Equal(Color.Lerp(rig.Looks[from].Ground, rig.Looks[to].Ground, t).R, rig.Skirt.Material!.Color.R, 1e-4f);
+            Assert.Equal(MathUtil.Lerp(rig.Looks[from].GroundHeight, rig.Looks[to].GroundHeight, t), rig.Skirt.Transform.Position.Y, 1e-4f);
             float covered = Math.Clamp((BlendStart - rig.TransitionRowZ()!.Value) / BlendLength, 0f, 1f);
             Assert.Equal(covered * covered * (3f - 2f * covered), t, 1e-4f);
             // Smooth: at 1 unit a frame over 20 units, the smoothstep moves at most 1.5 / 20 per frame.

@@ -55,6 +55,43 @@ public sealed class LayoutTests
         Assert.Equal(0.5625f, rig.Canvas.ScaleFactor);
     }
 
+    // A minimum height of 1500 units: portrait keeps the reference width's scale, a landscape window is scaled by its
+    // height over 1500 instead of over 1920, and a width too narrow for 1080 units still wins.
+    [Theory]
+    //        screen       minimum → scale   canvas width, height (units)
+    [InlineData(540, 960, 1500, 0.5, 1080, 1920)]
+    [InlineData(960, 540, 1500, 0.36, 2666.667, 1500)]
+    [InlineData(960, 540, 0, 0.28125, 3413.333, 1920)]
+    [InlineData(2560, 1080, 1500, 0.72, 3555.556, 1500)]
+    [InlineData(768, 1024, 1500, 0.68266666, 1125, 1500)]
+    [InlineData(500, 1000, 1500, 0.46296296, 1080, 2160)]
+    public void TheMinimumHeightScalesWideWindowsByTheirHeight(float screenW, float screenH, float minimum,
+        float scale, float canvasWidth, float canvasHeight)
+    {
+        var rig = new UiRig(screenW, screenH);
+        if (minimum > 0f) rig.Canvas.MinimumHeight = minimum;
+        RectTransform corner = rig.Root.CreateChild("Corner");
+        corner.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(100f, 100f), new Vector2(-20f, -20f));
+        rig.Host.Step();
+
+        Assert.Equal(scale, rig.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, rig.Root.Rect.Width, 1);
+        Assert.Equal(canvasHeight, rig.Root.Rect.Height, 1);
+        // A corner element stays in its corner at the canvas's scale.
+        AssertRect(new Rect(screenW - 120f * scale, screenH - 120f * scale, 100f * scale, 100f * scale), corner.WorldRect);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-10f)]
+    [InlineData(float.NaN)]
+    public void AMinimumHeightOfNothingIsRefused(float minimum)
+    {
+        var rig = new UiRig(540, 960);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Canvas.MinimumHeight = minimum);
+        Assert.Equal(1920f, rig.Canvas.MinimumHeight);
+    }
+
     [Fact]
     public void ElementScaleGrowsTheRectangleAboutItsPivot()
     {

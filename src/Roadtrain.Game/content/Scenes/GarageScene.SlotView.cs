@@ -27,6 +27,8 @@ public sealed partial class GarageScene
         back.BacksOut = true;
 
         Image tray = kit.Panel(view, "ShopTray", UiStyle.Bottom, new Vector2(1080f, 440f), new Vector2(0f, 310f), Tray, 0f);
+        // Across the whole canvas, so a landscape window shows more of the row rather than a portrait strip of it.
+        tray.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), UiStyle.Bottom, new Vector2(0f, 440f), new Vector2(0f, 310f));
         kit.Label(tray.RectTransform, "Heading", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -20f), UiStyle.Caption * 0.9f, UiStyle.Muted,
             weight: FontWeight.Regular, text: "VEHICLES");
 

@@ -13,6 +13,9 @@ public sealed partial class GarageScene
 {
     private const float SlotSpacing = 4.6f;
     private const float PlatformHeight = 0.18f;
+    // Half the back wall's width: past the view of a 21:9 window with the camera on an outer slot (about 22 units).
+    private const float RoomHalfWidth = 40f;
+    private const int StripeBlocks = 33;
 
     private sealed record Stage(GarageCameraController Camera, Transform PointOfInterest, List<GarageSlot> Slots);
 
@@ -73,12 +76,12 @@ public sealed partial class GarageScene
     private static Mesh Workshop()
     {
         var b = new MeshBuilder();
-        b.AddGroundQuad(new Vector3(0f, 0f, 4f), new Vector2(60f, 40f), Color.FromHex(0x2C323D));
+        b.AddGroundQuad(new Vector3(0f, 0f, 4f), new Vector2(2f * RoomHalfWidth + 20f, 40f), Color.FromHex(0x2C323D));
         // Floor markings: a bay line in front of each turntable.
         for (int i = 0; i < 3; i++)
             b.AddBox(new Vector3((i - 1) * SlotSpacing, 0.005f, -2.9f), new Vector3(2.6f, 0.01f, 0.12f), Color.FromHex(0xE0B43A));
         // Back wall, shutters and the stripe along its foot.
-        b.AddBox(new Vector3(0f, 4f, 6.5f), new Vector3(40f, 8f, 0.4f), Color.FromHex(0x3C4454));
+        b.AddBox(new Vector3(0f, 4f, 6.5f), new Vector3(2f * RoomHalfWidth, 8f, 0.4f), Color.FromHex(0x3C4454));
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * SlotSpacing;
@@ -86,10 +89,27 @@ public sealed partial class GarageScene
             for (int s = 0; s < 8; s++) b.AddBox(new Vector3(x, 0.35f + s * 0.5f, 6.18f), new Vector3(3.5f, 0.06f, 0.05f), Color.FromHex(0x48505F));
             b.AddBox(new Vector3(x, 4.45f, 6.2f), new Vector3(3.9f, 0.3f, 0.2f), Color.FromHex(0x2A303B));
         }
-        for (int s = -12; s <= 12; s++)
+        for (int s = -StripeBlocks; s <= StripeBlocks; s++)
         {
             Color c = (s & 1) == 0 ? Color.FromHex(0xE0B43A) : Color.FromHex(0x22262E);
             b.AddBox(new Vector3(s * 1.2f, 0.25f, 6.25f), new Vector3(1.2f, 0.5f, 0.12f), c);
+        }
+        // Shelving along the wall past the outer bays, so a wide window sees a furnished room.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int unit = 0; unit < 3; unit++)
+            {
+                float x = side * (SlotSpacing * 2.6f + unit * 3.4f);
+                for (int shelf = 0; shelf < 4; shelf++)
+                    b.AddBox(new Vector3(x, 0.4f + shelf * 1.1f, 5.9f), new Vector3(3f, 0.1f, 0.9f), Color.FromHex(0x59606E));
+                for (int post = -1; post <= 1; post += 2)
+                    b.AddBox(new Vector3(x + post * 1.45f, 2.1f, 5.9f), new Vector3(0.1f, 4.2f, 0.9f), Color.FromHex(0x2A303B));
+                for (int crate = 0; crate < 3; crate++)
+                {
+                    Color c = ((unit + crate) % 3) switch { 0 => Color.FromHex(0xC0392B), 1 => Color.FromHex(0x2E6DA4), _ => Color.FromHex(0xD4A017) };
+                    b.AddBox(new Vector3(x - 0.9f + crate * 0.9f, 0.8f + ((unit + crate) % 3) * 1.1f, 5.9f), new Vector3(0.7f, 0.6f, 0.6f), c);
+                }
+            }
         }
         // Tyre stacks and toolboxes between the bays.
         for (int side = -1; side <= 1; side += 2)

@@ -23,7 +23,9 @@ public sealed class UiKit
     {
         var go = scene.CreateObject(name);
         RectTransform root = go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.MinimumHeight = UiStyle.MinimumCanvasHeight;
+        canvas.SortOrder = sortOrder;
         return root;
     }
 

@@ -23,6 +23,12 @@ public static class UiStyle
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Ink = Color.FromHex(0x1A1204);
 
+    /// <summary>
+    /// What every screen needs from top to bottom, in reference units (the tallest card, 1300, and its margins): a
+    /// landscape window is scaled by its height over this rather than over 1920, so text stays readable.
+    /// </summary>
+    public const float MinimumCanvasHeight = 1500f;
+
     public const float CardRadius = 56f;
     public const float ButtonRadius = 36f;
     public const float ChipRadius = 40f;
