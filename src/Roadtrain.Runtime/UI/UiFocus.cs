@@ -7,7 +7,7 @@ namespace Roadtrain.Runtime.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the topmost screen: those drawn at or above the full-screen cover
 /// (<see cref="UiEventSystem.CoverIndex"/>), or every button when nothing covers the screen, as long as they are
-/// interactable and navigable. Tab and Shift-Tab walk them in reading order (rows top to bottom, left to right);
+/// interactable, navigable and at least half faded in. Tab and Shift-Tab walk them in reading order (rows top to bottom, left to right);
 /// the arrows, the D-pad and the left stick move to the nearest button that way; Enter, Space and A press the focused
 /// button; Esc and B press the screen's <see cref="Button.BacksOut"/> button. When the focused button goes away the
 /// focus moves to the screen's <see cref="Button.FocusByDefault"/> button (else its first), and back to where it was
@@ -19,6 +19,8 @@ public sealed class UiFocus : IFrameHook
     private readonly UiModule _ui;
     private readonly InputModule _input;
     private readonly List<Button> _candidates = new();
+    private const float MinimumAlpha = 0.5f;
+
     private Button? _beforeCover;
     private int _coverIndex = -1;
 
@@ -63,6 +65,8 @@ public sealed class UiFocus : IFrameHook
         Gather();
         KeepFocusValid();
         if (_input.PointerEventCount > 0) HighlightVisible = false;
+        // A replay drives the game, never its screens: recorded keys press no button, as recorded clicks do not.
+        if (_input.Replay is not null) return;
 
         Keyboard keys = _input.Keyboard;
         for (int i = 0; i < keys.PressedCount; i++)
@@ -104,7 +108,9 @@ public sealed class UiFocus : IFrameHook
         for (int i = Math.Max(0, cover); i < _ui.GraphicCount; i++)
         {
             Graphic g = _ui.GetGraphic(i);
-            if (g.RectTransform.Button is { Navigable: true, IsInteractable: true } button && button.RectTransform.Graphic == g && g.IsActiveAndEnabled)
+            // A screen's buttons are in reach once it is at least half faded in, never while it is still invisible.
+            if (g.RectTransform.Button is { Navigable: true, IsInteractable: true } button && button.RectTransform.Graphic == g && g.IsActiveAndEnabled
+                && g.GroupAlpha >= MinimumAlpha)
                 Insert(button);
         }
         if (cover > _coverIndex && Focused is not null) _beforeCover = Focused;
