@@ -32,6 +32,8 @@ internal sealed class CommandLineParser
         "play a recorded run (with --headless: check it as fast as possible); exit code 0 when it drove the same run, 1 when not, 2 when the file cannot be played");
     private readonly Option<DateOnly?> _daily = OptionValues.Date("--daily", "YYYY-MM-DD", "every run drives that date's daily road");
     private readonly Option<bool> _version = OptionValues.Flag("--version", "print the version and exit");
+    private readonly Option<bool> _noCulling = OptionValues.Flag("--no-culling",
+        "draw every renderer, seen or not (to check the culling against)");
     private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
         "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
 
@@ -41,7 +43,7 @@ internal sealed class CommandLineParser
         _root.Options.Clear();
         _root.Directives.Clear();
         _root.Options.Add(new System.CommandLine.Help.HelpOption());
-        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _replay, _daily, _renderBench, _version];
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _replay, _daily, _noCulling, _renderBench, _version];
         foreach (Option option in options) _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -94,6 +96,7 @@ internal sealed class CommandLineParser
         WindowSize = result.GetValue(_windowSize),
         Fullscreen = result.GetValue(_fullscreen),
         Stats = result.GetValue(_stats),
+        NoCulling = result.GetValue(_noCulling),
         RenderBench = result.GetValue(_renderBench),
         Version = result.GetValue(_version),
         ReplayPath = result.GetValue(_replay),
@@ -112,5 +115,7 @@ internal sealed class CommandLineParser
             command.AddError("--screenshot needs a window; it cannot be combined with --headless");
         else if (command.GetResult(_fullscreen) is not null)
             command.AddError("--fullscreen needs a window; it cannot be combined with --headless");
+        else if (command.GetResult(_noCulling) is not null)
+            command.AddError("--no-culling needs a window; it cannot be combined with --headless");
     }
 }

@@ -31,6 +31,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
     /// <summary>Surfaces drawn in the last frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Leaves out what no camera can see (on unless a check of the culling asks for everything).</summary>
+    public bool Culling { get; init; } = true;
+
     public void Render(RenderWorld world, int width, int height)
     {
         DrawCalls = 0;
@@ -90,7 +93,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         float aspect = height == 0 ? 1f : (float)width / height;
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 projection = camera.ProjectionMatrix(aspect);
-        Collect(world, camera, view);
+        Collect(world, camera, view, view * projection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -115,7 +118,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         Rlgl.DisableDepthTest();
     }
 
-    private void Collect(RenderWorld world, Camera camera, Matrix4x4 view)
+    private void Collect(RenderWorld world, Camera camera, Matrix4x4 view, Matrix4x4 viewProjection)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -124,6 +127,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
             MeshRenderer r = world.GetRenderer(i);
             if (r.Mesh is null || r.Material is null || !camera.Sees(r.GameObject.Layer)) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
+            if (Culling && !FrustumCull.MayBeSeen(r.Mesh.Bounds, model * viewProjection)) continue;
             if (r.Material.IsTransparent)
             {
                 float depth = -Vector3.Transform(model.Translation, view).Z;

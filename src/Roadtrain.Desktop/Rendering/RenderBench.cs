@@ -27,7 +27,8 @@ internal static class RenderBench
         try
         {
             host.Scenes.LoadScene(DiagnosticScenes.RenderBench);
-            using var renderer = new RaylibRenderer(RaylibFont.Default());
+            // The plain loop draws all of them, seen or not, so the renderer does too.
+            using var renderer = new RaylibRenderer(RaylibFont.Default()) { Culling = false };
             RenderWorld world = host.GetModule<RenderWorld>();
             Raylib_cs.Mesh plainMesh = RaylibRenderer.UploadNative(DiagnosticScenes.BenchMesh());
             Raylib_cs.Material plainMaterial = Raylib.LoadMaterialDefault();

@@ -8,7 +8,8 @@ namespace Roadtrain.Desktop.Rendering;
 /// <summary>
 /// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
 /// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
-/// pass, to judge the run's screens by screenshot; <c>--scene ShopTest</c> is the garage with the shop of its left-hand slot open.
+/// pass, to judge the run's screens by screenshot; <c>--scene ShopTest</c> is the garage with the shop of its left-hand slot open,
+/// <c>--scene SettingsTest</c> the garage with its settings screen open.
 /// </summary>
 internal static class ScreenTestScenes
 {
@@ -17,6 +18,7 @@ internal static class ScreenTestScenes
     public const string Tutorial = "TutorialTest";
     public const string ClosePass = "ClosePassTest";
     public const string Shop = "ShopTest";
+    public const string Settings = "SettingsTest";
     // The outer slot: the camera then stands furthest to the side of the room.
     private const int ShopSlot = 0;
 
@@ -30,6 +32,11 @@ internal static class ScreenTestScenes
         {
             content.Garage.Build(scene);
             scene.CreateObject("ShopDirector").AddComponent<ShopDirector>().Set("_slot", ShopSlot);
+        });
+        host.Scenes.Register(Settings, scene =>
+        {
+            content.Garage.Build(scene);
+            scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
         });
     }
 

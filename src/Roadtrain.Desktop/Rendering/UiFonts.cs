@@ -99,6 +99,8 @@ internal sealed unsafe class UiFonts : IDisposable
         list.AddRange([0x00B0, 0x00D7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2212, 0x20AC, 0x00E9, 0x2039, 0x203A, 0x2713, 0x25B6]);
         // Arrows, for the arrow keys in the how-to-play card.
         list.AddRange([0x2190, 0x2191, 0x2192, 0x2193]);
+        // The settings gear and the note of the mute mark.
+        list.AddRange([0x2699, 0x266A]);
         return list.ToArray();
     }
 

@@ -40,6 +40,9 @@ internal sealed class DesktopWindow
         _keeper = new WindowKeeper(host);
     }
 
+    /// <summary>Leaves out of the drawing what the camera cannot see; off only to check the culling against.</summary>
+    public bool Culling { get; init; } = true;
+
     /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
     public bool RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
@@ -68,7 +71,7 @@ internal sealed class DesktopWindow
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
-            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize)));
+            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize))) { Culling = Culling };
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
             return true;

@@ -39,6 +39,8 @@ public sealed partial class GameplayScene
         Label coins = kit.Label(coinsChip.RectTransform, "Coins", UiStyle.Left, new Vector2(216f, 150f), new Vector2(132f, 0f), 84f, UiStyle.Coin,
             TextAnchor.MiddleLeft, text: "0", shadow: true);
 
+        MuteMark.Build(kit, hud, UiStyle.TopRight, new Vector2(-40f, -214f));
+
         Image boostChip = kit.Panel(hud, "BoostChip", UiStyle.Bottom, new Vector2(840f, 120f), new Vector2(0f, 80f), UiStyle.Chip, 60f);
         kit.Label(boostChip.RectTransform, "BoostCaption", UiStyle.Left, new Vector2(200f, 120f), new Vector2(40f, 0f), 44f, UiStyle.Boost,
             TextAnchor.MiddleLeft, text: "BOOST");

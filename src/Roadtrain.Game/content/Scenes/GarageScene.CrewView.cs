@@ -13,7 +13,7 @@ public sealed partial class GarageScene
 
     private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable);
 
-    private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand)
+    private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand, SettingsScreen settings)
     {
         RectTransform view = kit.Fill(views, "CrewView");
         Showable showable = AddShowable(kit, view, "CrewView");
@@ -25,6 +25,9 @@ public sealed partial class GarageScene
         help.GameObject.AddComponent<ShowTutoriaButton>()
             .Set("_canvasGroup", onDemand.Group).Set("_showButton", help)
             .Set("_confirmButton", onDemand.Confirm).Set("_closeButton", onDemand.Close);
+        Button gear = kit.Button(view, "SettingsButton", UiStyle.TopRight, new Vector2(110f, 110f), new Vector2(-170f, -200f), UiStyle.Secondary, "\u2699",
+            UiStyle.Big * 0.8f);
+        gear.GameObject.AddComponent<OpenSettingsButton>().Set("_screen", settings);
 
         Image tray = kit.Panel(view, "CrewTray", UiStyle.Bottom, new Vector2(1040f, 370f), new Vector2(0f, 290f), Tray, UiStyle.CardRadius);
         kit.Label(tray.RectTransform, "Hint", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -22f), UiStyle.Caption * 0.9f, UiStyle.Muted,

@@ -22,6 +22,7 @@ public sealed partial class GarageScene
     public const string Name = "Garage";
 
     private const int ViewsLayer = 0;
+    private const int SettingsLayer = 90;
     private const int FaderLayer = 100;
     private const int TutorialLayer = 110;
     private static readonly Color Backdrop = Color.FromHex(0x161B26);
@@ -57,9 +58,11 @@ public sealed partial class GarageScene
         TutorialPanel.Parts gate = TutorialPanel.Build(kit, scene, TutorialLayer);
         TutorialPanel.Parts onDemand = TutorialPanel.Build(kit, scene, TutorialLayer);
 
-        CrewView crew = BuildCrewView(kit, views, gate, onDemand);
+        SettingsScreen settings = SettingsPanel.Build(kit, scene, SettingsLayer);
+        CrewView crew = BuildCrewView(kit, views, gate, onDemand, settings);
         SlotView shop = BuildSlotView(kit, views);
         BuildBalance(kit, views);
+        MuteMark.Build(kit, views, UiStyle.TopRight, new Vector2(-300f, -213f));
         BuildSaveWarning(kit, views);
         BuildVersion(kit, views);
 
