@@ -1,6 +1,7 @@
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Garage;
@@ -12,6 +13,7 @@ namespace Roadtrain.Game.Garage;
 /// </summary>
 public sealed class GarageKeyboard : Behaviour
 {
+    [DesignerField] private Button _playButton = null!;
     [Inject] private GarageSlots _garageSlots = null!;
     private InputModule _input = null!;
     private UiFocus _focus = null!;
@@ -21,7 +23,6 @@ public sealed class GarageKeyboard : Behaviour
         _input = Host.GetModule<InputModule>();
         _focus = Host.GetModule<UiFocus>();
         _input.KeyGestureLayout = KeyGestureLayout.Menu;
-        _focus.HorizontalArrowsTaken = true;
     }
 
     protected override void OnDisable()
@@ -32,22 +33,32 @@ public sealed class GarageKeyboard : Behaviour
 
     protected override void Update()
     {
+        // The buttons of the top bar (settings, help) are side by side: there Left and Right move the focus.
+        _focus.HorizontalArrowsTaken = !_garageSlots.CrewViewTakesInput || _focus.Focused is null || _focus.Focused == _playButton || FocusedSlot() >= 0;
         if (_input.IsScreenBlocked) return;
         if (_garageSlots.CrewViewTakesInput) FrameFocusedSlot();
+        if (!_focus.HorizontalArrowsTaken) return;
         int step = HorizontalStep();
         if (step == 0) return;
         if (_garageSlots.CrewViewTakesInput) BrowseCrew(step);
         else if (_garageSlots.SlotViewTakesInput) _garageSlots.Shop.Browse(step);
     }
 
+    /// <summary>The crew slot whose button has the focus, or -1.</summary>
+    private int FocusedSlot()
+    {
+        CrewSlotsPanel crew = _garageSlots.Crew;
+        for (int i = 0; i < crew.Items.Count; i++)
+        {
+            if (_focus.Focused == crew.Items[i].Button) return i;
+        }
+        return -1;
+    }
+
     private void BrowseCrew(int step)
     {
         CrewSlotsPanel crew = _garageSlots.Crew;
-        int focusedSlot = -1;
-        for (int i = 0; i < crew.Items.Count; i++)
-        {
-            if (_focus.Focused == crew.Items[i].Button) focusedSlot = i;
-        }
+        int focusedSlot = FocusedSlot();
         if (focusedSlot < 0)
         {
             _garageSlots.Browse(step);
@@ -61,11 +72,8 @@ public sealed class GarageKeyboard : Behaviour
     /// <summary>A slot button that takes the focus (by Up, Tab or the pad) frames its slot, so the stage shows what Enter would open.</summary>
     private void FrameFocusedSlot()
     {
-        CrewSlotsPanel crew = _garageSlots.Crew;
-        for (int i = 0; i < crew.Items.Count; i++)
-        {
-            if (i != _garageSlots.GetCurrentSlotIndex() && _focus.Focused == crew.Items[i].Button) _garageSlots.Frame(i);
-        }
+        int slot = FocusedSlot();
+        if (slot >= 0 && slot != _garageSlots.GetCurrentSlotIndex()) _garageSlots.Frame(slot);
     }
 
     private int HorizontalStep()

@@ -121,7 +121,7 @@ public sealed class ScreenFocusTests
 
     public static TheoryData<ScreenKind, string, string[]> Screens() => new()
     {
-        { ScreenKind.Crew, "PlayButton", ["HelpButton", "CrewSlot0", "CrewSlot1", "CrewSlot2", "PlayButton"] },
+        { ScreenKind.Crew, "PlayButton", ["SettingsButton", "HelpButton", "CrewSlot0", "CrewSlot1", "CrewSlot2", "PlayButton"] },
         { ScreenKind.Shop, "SelectedButton", ["BackButton", "SelectedButton"] },
         { ScreenKind.Card, "Confirm", ["Close", "Confirm"] },
         { ScreenKind.GameOver, "PlayAgain", ["HowToPlay", "Garage", "PlayAgain"] },

@@ -11,7 +11,7 @@ public sealed partial class GarageScene
 {
     private static readonly Vector2 CrewCell = new(300f, 240f);
 
-    private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable);
+    private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable, Button Play);
 
     private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand, SettingsScreen settings)
     {
@@ -49,7 +49,7 @@ public sealed partial class GarageScene
             .Set("_tutorialConfirm", gate.Confirm)
             .Set("_tutorialClose", gate.Close);
         _tuning.Apply(playNow, "ChangeSceneButton");
-        return new CrewView(panel, showable);
+        return new CrewView(panel, showable, play);
     }
 
     private static SelectCrewSlotButton CrewSlotTemplate(UiKit kit)

@@ -75,7 +75,7 @@ public sealed partial class GarageScene
             .Set("_slotView", shop.Showable)
             .Set("_slots", stage.Slots);
         _tuning.Apply(garage, "GarageSlots");
-        garage.GameObject.AddComponent<GarageKeyboard>();
+        garage.GameObject.AddComponent<GarageKeyboard>().Set("_playButton", crew.Play);
         scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set("_garageSlots", garage).Set("_fader", fader);
     }
 
