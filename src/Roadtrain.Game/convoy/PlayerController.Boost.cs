@@ -69,6 +69,7 @@ public sealed partial class PlayerController
 
         float duration = _currentBoostCapacity * _boostDuration / _maxBoostCapacity;
         _nextBoostTime = now + duration;
+        Host.Log.Debug("Convoy boosts.");
         _signalBus.Fire(_boostActivated);
 
         _tweens.Float(_currentBoostCapacity, 0f, duration, _onBoostDrainStep).SetEase(Ease.InOutSine);

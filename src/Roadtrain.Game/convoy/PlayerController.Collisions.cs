@@ -32,6 +32,7 @@ public sealed partial class PlayerController
 
         if (_vehicles.Count == 0)
         {
+            Host.Log.Debug("Game over.");
             _signalBus.Fire(new GameOver());
             _gameOver = true;
             _currentSpeed = 0f;

@@ -1,5 +1,6 @@
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
@@ -8,12 +9,14 @@ namespace Roadtrain.Game.Garage;
 
 /// <summary>
 /// The garage's own keys, beside the focus that walks its buttons: Left and Right (and the pad's D-pad or stick)
-/// browse the crew slots in the crew view and the shop row in the shop, and a focused slot button frames its slot.
+/// browse the crew slots in the crew view and the shop row in the shop, a focused slot button frames its slot, and
+/// Esc (or B) in the crew view asks whether to quit.
 /// Nothing acts while a cover is up or while a view is changing (neither view takes input then).
 /// </summary>
 public sealed class GarageKeyboard : Behaviour
 {
     [DesignerField] private Button _playButton = null!;
+    [DesignerField] private QuitQuestion _quitQuestion = null!;
     [Inject] private GarageSlots _garageSlots = null!;
     private InputModule _input = null!;
     private UiFocus _focus = null!;
@@ -37,6 +40,11 @@ public sealed class GarageKeyboard : Behaviour
         _focus.HorizontalArrowsTaken = !_garageSlots.CrewViewTakesInput || _focus.Focused is null || _focus.Focused == _playButton || FocusedSlot() >= 0;
         if (_input.IsScreenBlocked) return;
         if (_garageSlots.CrewViewTakesInput) FrameFocusedSlot();
+        if (BackPressed() && _garageSlots.CrewViewTakesInput)
+        {
+            _quitQuestion.Show();
+            return;
+        }
         if (!_focus.HorizontalArrowsTaken) return;
         int step = HorizontalStep();
         if (step == 0) return;
@@ -75,6 +83,10 @@ public sealed class GarageKeyboard : Behaviour
         int slot = FocusedSlot();
         if (slot >= 0 && slot != _garageSlots.GetCurrentSlotIndex()) _garageSlots.Frame(slot);
     }
+
+    /// <summary>Esc or B that no back button took: from the crew view, the way back is out of the game.</summary>
+    private bool BackPressed() =>
+        (_input.Keyboard.GetKeyDown(Key.Escape) || _input.Gamepad.GetButtonDown(PadButton.B)) && !_focus.BackTakenThisFrame;
 
     private int HorizontalStep()
     {

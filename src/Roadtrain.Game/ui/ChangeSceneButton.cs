@@ -45,7 +45,8 @@ public class ChangeSceneButton : Behaviour
         // Another button of the screen may have started a change in this same frame, before the cover is up.
         if (_changing || _fader.IsCovering) return;
         _changing = true;
-        Sequence sequence = Host.GetModule<TweenRunner>().Sequence();
+        // The fade plays through a pause, so GARAGE on the pause panel leaves a run that stays still behind it.
+        Sequence sequence = Host.GetModule<TweenRunner>().Sequence().SetPlaysThroughPauses();
         sequence.Append(_fader.FadeIn(_fadeDuration));
         sequence.AppendCallback(() => _fadeCompleted = true);
         RunOnFader(SceneTransition());

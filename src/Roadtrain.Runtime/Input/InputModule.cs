@@ -11,10 +11,12 @@ public sealed partial class InputModule : IFrameHook
 {
     private readonly List<IInputSource> _sources = new();
     private readonly InputEvents _events = new();
+    private readonly GameHost _host;
     private double _clock;
 
     internal InputModule(GameHost host)
     {
+        _host = host;
         Gestures = new TouchGestures(host);
         Gestures.Recognised = (kind, finger) => Recorder?.PointerGesture(kind, finger);
     }
@@ -30,10 +32,10 @@ public sealed partial class InputModule : IFrameHook
 
     /// <summary>
     /// The one gate of input to a screen: true while UI covers the whole screen (see
-    /// <see cref="IUiEventSystem.IsScreenCovered"/>). Strokes and key gestures that begin then are reported as over
-    /// UI, and screens that read keys or pad controls themselves check it first.
+    /// <see cref="IUiEventSystem.IsScreenCovered"/>) or the world is paused (a pause's count back in). Key gestures
+    /// that begin then are reported as over UI, and screens that read keys or pad controls themselves check it first.
     /// </summary>
-    public bool IsScreenBlocked => UiEventSystem?.IsScreenCovered ?? false;
+    public bool IsScreenBlocked => (UiEventSystem?.IsScreenCovered ?? false) || _host.Time.IsPaused;
 
     /// <summary>Screen size in pixels, as the sources last reported it.</summary>
     public Vector2 ScreenSize => _events.ScreenSize;

@@ -201,6 +201,34 @@ public sealed class GarageSlotsTests
     }
 
     [Fact]
+    public void EscInTheCrewViewAsksToQuitWithNoFocusedAndEscInTheShopOnlyGoesBack()
+    {
+        var garage = new GarageFixture();
+        garage.Settle();
+        UiFocus focus = garage.Host.GetModule<UiFocus>();
+        garage.OpenShop(0);
+        garage.Key(Key.Escape);
+        garage.Settle();
+        Assert.False(garage.Garage.InSingleSlotFocus);
+        Assert.Equal("PlayButton", focus.Focused!.GameObject.Name);
+
+        garage.Key(Key.Escape);
+        garage.Host.Step();
+        Assert.Equal("No", focus.Focused!.GameObject.Name);
+        garage.Key(Key.Escape);
+        garage.Host.Step();
+        Assert.Equal("PlayButton", focus.Focused!.GameObject.Name);
+
+        garage.Input.PressPad(PadButton.B);
+        garage.Host.Step(2);
+        garage.Key(Key.Left);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
+        Assert.False(garage.Host.Application.IsQuitting);
+        garage.Key(Key.Enter);
+        Assert.True(garage.Host.Application.IsQuitting);
+    }
+
+    [Fact]
     public void QuickShopKeysAdvanceOneItemEachAndTheStageEndsOnTheRowsItem()
     {
         var garage = new GarageFixture();
