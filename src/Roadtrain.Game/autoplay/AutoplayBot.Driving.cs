@@ -21,7 +21,6 @@ public sealed partial class AutoplayBot
     private readonly List<PlayerController> _controllers = new();
     private readonly List<ChangeSceneButton> _sceneButtons = new();
     private PlayerController? _controller;
-    private Button? _garageButton;
     private PhysicsWorld _physics = null!;
     private LayerMask _traffic;
     private float _lastTurn = float.NegativeInfinity;
@@ -32,13 +31,8 @@ public sealed partial class AutoplayBot
     private void EnterRun(Scene scene)
     {
         _controller = Find(scene, _controllers);
-        _garageButton = null;
         _sceneButtons.Clear();
         scene.GetComponents(_sceneButtons);
-        for (int i = 0; i < _sceneButtons.Count; i++)
-        {
-            if (_sceneButtons[i].SceneName == GarageScene.Name) _garageButton = _sceneButtons[i].Button;
-        }
         _runCounted = false;
         _runStartTime = float.NaN;
         _lastTurn = float.NegativeInfinity;
@@ -58,8 +52,11 @@ public sealed partial class AutoplayBot
                 LastRunPoints = run.Points;
                 RunEnded?.Invoke(new AutoplayRun(RunsCompleted, now - _runStartTime, run.Points, run.Coins, Purchases));
             }
-            // The panel's buttons take input once it has faded in.
-            if (_garageButton is not null) TryClick(_garageButton);
+            // The panel's buttons take input once it has faded in; the pause panel's GARAGE is the other, hidden one.
+            for (int i = 0; i < _sceneButtons.Count; i++)
+            {
+                if (_sceneButtons[i].SceneName == GarageScene.Name && _sceneButtons[i].Button.IsInteractable && TryClick(_sceneButtons[i].Button)) break;
+            }
             return;
         }
         if (!controller.IsRunning) return;

@@ -18,6 +18,7 @@ public sealed class GarageKeyboard : Behaviour
     [DesignerField] private Button _playButton = null!;
     [DesignerField] private QuitQuestion _quitQuestion = null!;
     [Inject] private GarageSlots _garageSlots = null!;
+    [Inject] private Fader _fader = null!;
     private InputModule _input = null!;
     private UiFocus _focus = null!;
 
@@ -38,7 +39,8 @@ public sealed class GarageKeyboard : Behaviour
     {
         // The buttons of the top bar (settings, help) are side by side: there Left and Right move the focus.
         _focus.HorizontalArrowsTaken = !_garageSlots.CrewViewTakesInput || _focus.Focused is null || _focus.Focused == _playButton || FocusedSlot() >= 0;
-        if (_input.IsScreenBlocked) return;
+        // A scene change started this frame covers the screen only from the next one.
+        if (_input.IsScreenBlocked || _fader.IsCovering) return;
         if (_garageSlots.CrewViewTakesInput) FrameFocusedSlot();
         if (BackPressed() && _garageSlots.CrewViewTakesInput)
         {

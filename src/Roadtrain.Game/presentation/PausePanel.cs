@@ -31,6 +31,7 @@ public sealed class PausePanel : Behaviour
     [DesignerField] private QuitQuestion _quitQuestion = null!;
     [DesignerField] private PlaySound? _music;
     [Inject] private SignalBus _signalBus = null!;
+    [Inject] private Fader _fader = null!;
 
     private InputModule _input = null!;
     private UiFocus _focus = null!;
@@ -73,7 +74,8 @@ public sealed class PausePanel : Behaviour
     protected override void Update()
     {
         if (IsCounting) CountDown();
-        if (!PausePressed()) return;
+        // Once GARAGE has started the way out, the run stays as it is behind the fade.
+        if (_fader.IsCovering || !PausePressed()) return;
         if (IsOpen)
         {
             if (!_quitQuestion.IsShown) Continue();
@@ -138,7 +140,7 @@ public sealed class PausePanel : Behaviour
 
     private void OnApplicationPause(bool paused)
     {
-        if (paused) Open();
+        if (paused && !_fader.IsCovering) Open();
     }
 
     private void OnGameOver()
