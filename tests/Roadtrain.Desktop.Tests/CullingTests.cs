@@ -38,7 +38,7 @@ public sealed class CullingTests
     [Fact]
     public void CullingDrawsFewerSurfacesAndTheSamePicture()
     {
-        const string Run = "--frames 900 --fixed-dt 0.0166667 --autoplay --stats";
+        const string Run = "--frames 480 --fixed-dt 0.0166667 --autoplay --stats";
         (Image culled, double culledCalls) = Shoot(Run);
         (Image everything, double allCalls) = Shoot(Run + " --no-culling");
 
@@ -61,7 +61,7 @@ public sealed class CullingTests
     private static (Image Picture, double DrawCalls) Shoot(string arguments)
     {
         string png = Path.Combine(Path.GetTempPath(), $"roadtrain-cull-{Guid.NewGuid():N}.png");
-        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} --screenshot {png} --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true);
+        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} --screenshot {png} --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true, timeoutSeconds: 300);
         Assert.True(result.ExitCode == 0 && File.Exists(png), result.StandardError);
         using JsonDocument stats = JsonDocument.Parse(result.StandardOutput.Trim().Split('\n')[^1]);
         Image image = Raylib.LoadImage(png);

@@ -28,7 +28,8 @@ public sealed class FrameStatsTests
         // Sleeps give lower bounds only: a loaded machine may stretch any frame.
         Assert.InRange(stats.FrameMsMax, 30, double.MaxValue);
         Assert.InRange(stats.InRunAllocatedBytesPerFrame * stats.InRunFrames, Chores.AllocatedBytes, Chores.AllocatedBytes + 4096);
-        Assert.Equal(1, stats.GcInRun);
+        // The forced one at least; a thread left over from another test may start one of its own meanwhile.
+        Assert.InRange(stats.GcInRun, 1, 3);
         Assert.InRange(stats.GcPauseMsMax, double.Epsilon, stats.GcPauseMsTotal);
     }
 

@@ -63,4 +63,59 @@ public sealed class ProfileFolderTests : IDisposable
         Assert.Null(new FileInfo(FilePath).LinkTarget);
         if (plant != "a missing folder") Assert.Single(Directory.GetFileSystemEntries(Folder, PreferenceStore.FileName + ".bad-*"));
     }
+
+    [Theory]
+    [InlineData("a full disk", "the profile could not be saved")]
+    [InlineData("a read-only disk", "the profile folder cannot be written")]
+    public void OnADiskThatTakesNoSaveTheGamePlaysFromTheProfileItFoundAndKeepsIt(string disk, string notSaving)
+    {
+        // A small disk of its own (tmpfs): full, or remounted read-only, after the profile is put on it.
+        Directory.CreateDirectory(Folder);
+        Mount($"-t tmpfs -o size=64k,mode=0700 tmpfs {Folder}");
+        try
+        {
+            const string profile = "{\"Coins\":\"40\",\"TutorialConfirmed\":\"true\"}";
+            File.WriteAllText(FilePath, profile);
+            if (disk == "a full disk") Fill(Path.Combine(Folder, "filler"));
+            else Mount($"-o remount,ro {Folder}");
+
+            DesktopProcess.Result result = DesktopProcess.Run("--headless --autoplay --seed 5 --frames 4000 --stats", timeoutSeconds: 60,
+                environment: new() { ["XDG_CONFIG_HOME"] = _config });
+
+            Assert.True(result.ExitCode == 0, result.StandardError);
+            Assert.Contains($"progress is not being saved: {notSaving}", result.StandardError, StringComparison.Ordinal);
+            Assert.Contains("\"runsCompleted\":1", result.StandardOutput, StringComparison.Ordinal);
+            Assert.Equal(profile, File.ReadAllText(FilePath));
+            Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
+        }
+        finally
+        {
+            Mount($"-o remount,rw {Folder}");
+            Run("umount", Folder);
+        }
+    }
+
+    private static void Fill(string path)
+    {
+        using var filler = new FileStream(path, FileMode.CreateNew);
+        var block = new byte[4096];
+        try
+        {
+            while (true) filler.Write(block);
+        }
+        catch (IOException)
+        {
+            // The disk is full.
+        }
+    }
+
+    private static void Mount(string arguments) => Run("mount", arguments);
+
+    private static void Run(string command, string arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo(command, arguments) { RedirectStandardError = true })!;
+        string error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{command} {arguments}: {error} (these cases need a machine where root may mount a tmpfs)");
+    }
 }

@@ -74,7 +74,7 @@ public sealed class ReplayCommandLineTests
     [InlineData("truncated", "damaged or cut short")]
     [InlineData("format version 9", "format version 9; this game reads version 1")]
     [InlineData("random bytes", "not a replay file")]
-    [InlineData("another release", "recorded by release 0.1.0; this is release")]
+    [InlineData("another release", "recorded by release 0.0.9; this is release")]
     [InlineData("missing", "Could not find file")]
     public void AReplayThatCannotBePlayedExitsWithCodeTwoSayingWhy(string damage, string reason)
     {
@@ -84,7 +84,7 @@ public sealed class ReplayCommandLineTests
             "truncated" => Write(good[..(good.Length * 2 / 3)]),
             "format version 9" => Write([.. good[..4], 9, 0, .. good[6..]]),
             "random bytes" => Write(RandomBytes(good.Length)),
-            "another release" => Write(ReplayFile.Write(ReplayFile.Read(good) with { Release = "0.1.0" })),
+            "another release" => Write(ReplayFile.Write(ReplayFile.Read(good) with { Release = "0.0.9" })),
             _ => Path.Combine(Path.GetTempPath(), "roadtrain-no-such-replay.rtr"),
         };
 
@@ -93,7 +93,7 @@ public sealed class ReplayCommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains($"cannot play the replay '{path}'", result.StandardError);
         Assert.Contains(reason, result.StandardError);
-        if (damage == "another release") Assert.Contains(GameRelease.Number, result.StandardError);
+        if (damage == "another release") Assert.Contains(GameVersion.Current.Number, result.StandardError);
         Assert.Equal("", result.StandardOutput.Trim());
     }
 

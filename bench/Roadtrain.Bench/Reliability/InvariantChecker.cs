@@ -1,5 +1,6 @@
 using System.Globalization;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
@@ -73,6 +74,8 @@ public sealed class InvariantChecker : IFrameHook
         _found.Clear();
         scene?.GetComponents(_found);
         _convoy = _found.Count > 0 ? _found[0] : null;
+        // A replay being watched earns nothing and is no run of the ledger's.
+        if (_convoy is not null && host.GetModule<Injector>().ScopeOf(scene!).Resolve<Run>().IsReplay) _convoy = null;
         _run = null;
         if (scene is not null && _convoy is not null) _run = host.GetModule<Injector>().ScopeOf(scene).TryResolve(typeof(GameplayDataManager)) as GameplayDataManager;
         _lastPoints = 0;

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Input;
 
 namespace Roadtrain.Bench.Replays;
 
@@ -37,5 +40,36 @@ public static class ReplayCheck
         Console.WriteLine($"replay-check: {matched} of {total} runs replayed the same, {seconds / 60:0.0} minutes of play, "
             + $"{bytes * 60 / seconds:0} bytes per minute of replay, {watch.Elapsed.TotalSeconds:0.0} s");
         foreach (string failure in failures) Console.WriteLine("  " + failure);
+        RecordingCost();
+    }
+
+    /// <summary>What the recorder adds to a frame in a run: its frame mark, an input event now and then, and a world checksum every interval.</summary>
+    private static void RecordingCost()
+    {
+        GameHost host = HeadlessHost.Create();
+        RoadtrainContent.Install(host);
+        host.Scenes.LoadScene(GameplayScene.Name);
+        host.Step(1200);
+        WorldChecksum world = WorldChecksum.Of(host.Scenes.ActiveScene!);
+        var writer = new ReplayTrackWriter();
+        var tap = new ReplayEvent(ReplayEventKind.Tap, 0, Vector2.One, Vector2.One, Vector2.Zero, false, Key.None);
+        // Five ten-minute runs at 60 frames a second, the track cleared for each as the recorder does.
+        const int runs = 5, framesPerRun = 36_000, frames = runs * framesPerRun;
+        ulong sum = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int run = 0; run < runs; run++)
+        {
+            writer.Clear();
+            for (int frame = 1; frame <= framesPerRun; frame++)
+            {
+                writer.BeginFrame(1092f / 65536f);
+                if (frame % 30 == 0) writer.Add(tap);
+                if (frame % ReplayRecorder.ChecksumInterval == 0) sum += world.Compute();
+            }
+        }
+        double microseconds = watch.Elapsed.TotalMicroseconds / frames;
+        Console.WriteLine($"recording: {microseconds:0.000} us per frame, "
+            + $"{(double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames:0.##} bytes allocated per frame (checksums summed to {sum:X16})");
     }
 }

@@ -44,7 +44,7 @@ internal static class ReplaySession
             }
             else
             {
-                if (!new DesktopWindow(host, stats, null).RunReplay(replay, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
+                if (!new DesktopWindow(host, stats, null).RunReplay(replay, options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
                 {
                     Console.Error.WriteLine("roadtrain: no display: the window could not be opened; --headless checks a replay without one");
                     return 1;

@@ -44,12 +44,12 @@ internal sealed class DesktopWindow
     /// <summary>Leaves out of the drawing what the camera cannot see; off only to check the culling against.</summary>
     public bool Culling { get; init; } = true;
 
-    /// <summary>Plays a replay in the window, then closes; false when no window could be opened.</summary>
-    public bool RunReplay(Replay replay, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
+    /// <summary>Plays a replay in the window, then closes (or after <paramref name="frames"/>); false when no window could be opened.</summary>
+    public bool RunReplay(Replay replay, int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
         _viewer.ReturnScene = null;
         _viewer.Watch(replay);
-        return Run(null, screenshotPath, size, fullscreen);
+        return Run(frames, screenshotPath, size, fullscreen);
     }
 
     /// <summary>Plays until the window closes or the frames are spent; false when no window could be opened.</summary>
@@ -110,7 +110,7 @@ internal sealed class DesktopWindow
                 float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
                 ReplayControls.Apply(_viewer);
-                if (!_viewer.Advance(dt)) _host.Frame(dt);
+                _host.Frame(dt);
                 _stats.EndUpdate();
             }
             else if (step)

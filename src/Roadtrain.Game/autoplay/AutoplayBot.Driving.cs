@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Convoy;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
@@ -31,6 +32,8 @@ public sealed partial class AutoplayBot
     private void EnterRun(Scene scene)
     {
         _controller = Find(scene, _controllers);
+        // A replay drives itself and leaves by itself; it is no run of the bot's.
+        if (_controller is not null && scene.Host.GetModule<Injector>().ScopeOf(scene).Resolve<Run>().IsReplay) _controller = null;
         _sceneButtons.Clear();
         scene.GetComponents(_sceneButtons);
         _runCounted = false;

@@ -13,6 +13,9 @@ public sealed partial class AutoplayBot
     // A player's pace between presses; transitions and snaps finish in less.
     private const float ActionInterval = 0.35f;
 
+    // A press of PLAY that has led nowhere by then (a scene change another input called off) is pressed again.
+    private const float PlayRetrySeconds = 6f;
+
     private readonly List<GarageSlots> _stages = new();
     private readonly List<AvailableVehiclesPanel> _shops = new();
     private readonly List<CrewSlotsPanel> _crews = new();
@@ -25,6 +28,7 @@ public sealed partial class AutoplayBot
     private VehicleData? _wanted;
     private int _wantedSlot;
     private bool _pressedPlay;
+    private float _pressedPlayAt;
     private float _nextAction;
 
     private void EnterGarage(Scene scene)
@@ -44,13 +48,18 @@ public sealed partial class AutoplayBot
     private void PlayGarage(float now)
     {
         if (now < _nextAction) return;
+        if (_pressedPlay && now - _pressedPlayAt > PlayRetrySeconds) _pressedPlay = false;
+        bool pressed = _pressedPlay;
         if (Act()) _nextAction = now + ActionInterval;
+        if (_pressedPlay && !pressed) _pressedPlayAt = now;
     }
 
     /// <summary>Takes the next step towards the purchase and the run; false while nothing can be pressed yet.</summary>
     private bool Act()
     {
-        if (_pressedPlay) return TryClick(_play.TutorialConfirm);
+        // The card may have been opened by any of the buttons that start a run (PLAY, DAILY): confirm it whoever did.
+        if (TryClick(_play.TutorialConfirm)) return true;
+        if (_pressedPlay) return false;
         if (_wanted is null || _profile.Slots[_wantedSlot] == _wanted)
         {
             if (_garage!.InSingleSlotFocus) return false;

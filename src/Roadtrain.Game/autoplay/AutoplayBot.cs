@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Presentation;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Physics;
@@ -23,6 +24,8 @@ public sealed partial class AutoplayBot : IFrameHook
     private UiEventSystem _ui = null!;
     private Scene? _scene;
     private Vector2? _pendingRelease;
+    private readonly List<RecordsScreen> _recordsScreens = new();
+    private RecordsScreen? _records;
 
     private AutoplayBot(int seed) => _random = new RandomSource(seed);
 
@@ -70,12 +73,15 @@ public sealed partial class AutoplayBot : IFrameHook
         float now = host.Time.Time;
         if (_garage is not null) PlayGarage(now);
         else if (_controller is not null) Drive(host, now);
+        else if (_records is not null) TryClick(_records.Back);
     }
 
     private void EnterScene(Scene scene)
     {
         EnterGarage(scene);
         EnterRun(scene);
+        // The records screen is no stop of the bot's: straight back to the garage.
+        _records = Find(scene, _recordsScreens);
     }
 
     /// <summary>Presses the button if a pointer on its centre would reach it (nothing covers it, its groups take input).</summary>

@@ -34,6 +34,7 @@ public static class RoadtrainContent
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));
         host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);
         host.Scenes.Register(GarageScene.Name, content.Garage.Build);
+        host.Scenes.Register(RecordsScene.Name, new RecordsScene(vehicles, sounds, tuning).Build);
         ReplayRecorder.Install(host);
         ReplayPlayback.Install(host, vehicles);
         ReplayViewer.Install(host);

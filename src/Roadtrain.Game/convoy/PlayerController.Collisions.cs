@@ -23,6 +23,9 @@ public sealed partial class PlayerController
         OnCollision(first ? signal.FirstVehicle : signal.SecondVehicle);
     }
 
+    private readonly GameOver _gameOverSignal = new();
+    private readonly PlayerVehicleDestroyed _vehicleDestroyed = new();
+
     /// <summary>Gives up the rearmost vehicle, whichever one was hit.</summary>
     private void OnCollision(Vehicle playerVehicle)
     {
@@ -33,7 +36,7 @@ public sealed partial class PlayerController
         if (_vehicles.Count == 0)
         {
             Host.Log.Debug("Game over.");
-            _signalBus.Fire(new GameOver());
+            _signalBus.Fire(_gameOverSignal);
             _gameOver = true;
             _currentSpeed = 0f;
             StopRoutine(_boostRegenerationRoutine);
@@ -44,7 +47,8 @@ public sealed partial class PlayerController
             _music.GameObject.GetComponent<AudioSource>()?.DoFade(0.5f, 1.5f);
         }
 
-        _signalBus.Fire(new PlayerVehicleDestroyed { PlayerVehicle = rearmost });
+        _vehicleDestroyed.PlayerVehicle = rearmost;
+        _signalBus.Fire(_vehicleDestroyed);
         rearmost.DestroyVehicle(_run.Random.Wrecks);
     }
 }

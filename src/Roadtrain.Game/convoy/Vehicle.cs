@@ -47,6 +47,11 @@ public sealed class Vehicle : Behaviour
     /// <summary>Whether the wreck has tumbled for its five seconds; only then may it be cleared away.</summary>
     public bool IsWreckSettled { get; private set; }
 
+    // Signals are handled while they are fired, so each vehicle reuses its own.
+    private readonly VehiclesCollisionRegistered _collisionRegistered = new();
+    private readonly VehicleDestroyed _destroyed = new();
+    private readonly WaitForSeconds _wreckWait = new(WreckSeconds);
+
     protected override void Awake()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
@@ -64,7 +69,9 @@ public sealed class Vehicle : Behaviour
     {
         // A vehicle reports at most one contact in its life; later ones come from the other side.
         _vehicleCollisionDetector.OnCollision -= _onCollision;
-        _signalBus.Fire(new VehiclesCollisionRegistered { FirstVehicle = this, SecondVehicle = other });
+        _collisionRegistered.FirstVehicle = this;
+        _collisionRegistered.SecondVehicle = other;
+        _signalBus.Fire(_collisionRegistered);
     }
 
     /// <summary>Lane change: a yaw swing with a counter-swing, while local x slides to <paramref name="position"/>.</summary>
@@ -109,12 +116,13 @@ public sealed class Vehicle : Behaviour
         GameObject.GetComponentsInChildren(_colliders);
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].IsTrigger = false;
         IsWrecked = true;
-        _signalBus.Fire(new VehicleDestroyed { Vehicle = this });
+        _destroyed.Vehicle = this;
+        _signalBus.Fire(_destroyed);
     }
 
     private IEnumerator WreckTimer()
     {
-        yield return new WaitForSeconds(WreckSeconds);
+        yield return _wreckWait;
         IsWreckSettled = true;
     }
 }

@@ -18,6 +18,7 @@ public sealed class VehicleManager : Behaviour
     [Inject] private SignalBus _signalBus = null!;
 
     private readonly List<Vehicle> _destroyed = new();
+    private readonly VehiclesCollision _collision = new();
     private readonly List<(Vehicle First, Vehicle Second)> _currentFrameCollisions = new();
 
     /// <summary>Every wreck of the run, in the order of destruction.</summary>
@@ -64,7 +65,9 @@ public sealed class VehicleManager : Behaviour
         for (int i = 0; i < _currentFrameCollisions.Count; i++)
         {
             (Vehicle first, Vehicle second) = _currentFrameCollisions[i];
-            _signalBus.Fire(new VehiclesCollision { FirstVehicle = first, SecondVehicle = second });
+            _collision.FirstVehicle = first;
+            _collision.SecondVehicle = second;
+            _signalBus.Fire(_collision);
         }
         _currentFrameCollisions.Clear();
     }

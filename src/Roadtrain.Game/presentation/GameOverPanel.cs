@@ -1,3 +1,4 @@
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Injection;
@@ -28,6 +29,7 @@ public sealed class GameOverPanel : Behaviour
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private GameplayDataManager _gameplayDataManager = null!;
     [Inject] private PlayerDataManager _playerDataManager = null!;
+    [Inject] private Run _run = null!;
 
     private Action _countUp = null!;
     private Action<float> _writePoints = null!;
@@ -52,6 +54,8 @@ public sealed class GameOverPanel : Behaviour
 
     private void OnGameOver()
     {
+        // A replay ends on its world; the viewer leaves it by itself.
+        if (_run.IsReplay) return;
         _points.Text = "0";
         _coins.Text = "0";
         bool newRecord = _gameplayDataManager.NewRecord;

@@ -77,9 +77,9 @@ public static class ReplayFile
     /// <summary>Refuses a replay of another release, naming both.</summary>
     public static void CheckRelease(Replay replay)
     {
-        if (replay.Release != GameRelease.Number)
+        if (replay.Release != GameVersion.Current.Number)
             throw new ReplayFormatException(ReplayProblem.OtherRelease,
-                $"the replay was recorded by release {replay.Release}; this is release {GameRelease.Number}, which may drive it differently");
+                $"the replay was recorded by release {replay.Release}; this is release {GameVersion.Current.Number}, which may drive it differently");
     }
 
     private static Replay ReadBody(string release, byte[] body)

@@ -117,7 +117,7 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
         _checksums.Add(_world!.Compute());
         var replay = new Replay
         {
-            Release = GameRelease.Number,
+            Release = GameVersion.Current.Number,
             Seed = _run!.Seed,
             Daily = _run.Daily,
             RecordedUtc = _startedUtc,

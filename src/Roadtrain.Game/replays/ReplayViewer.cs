@@ -10,7 +10,7 @@ namespace Roadtrain.Game.Replays;
 /// recording has ended, or on <see cref="ReplayCommand.Leave"/>, the viewer goes back to <see cref="ReturnScene"/>
 /// (the application quits when there is none).
 /// </summary>
-public sealed class ReplayViewer
+public sealed class ReplayViewer : IFrameDriver
 {
     public const int MaxFramesPerDisplayFrame = 16;
 
@@ -54,14 +54,28 @@ public sealed class ReplayViewer
         return viewer;
     }
 
-    /// <summary>Loads the run's scene to play <paramref name="replay"/> at 1×; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
+    /// <summary>Loads the run's scene at once to play <paramref name="replay"/>; refused (<see cref="ReplayFormatException"/>) when it cannot be played.</summary>
     public void Watch(Replay replay)
     {
-        _playback.Prepare(replay);
+        Begin(replay, ReturnScene);
         _host.Scenes.LoadSceneAsync(GameplayScene.Name)!.AllowSceneActivation = true;
+    }
+
+    /// <summary>
+    /// Makes the next load of the run's scene play <paramref name="replay"/> at 1×, from its first frame; the caller
+    /// loads the scene (behind a fade). Leaving goes to <paramref name="returnScene"/>.
+    /// </summary>
+    public void Begin(Replay replay, string? returnScene)
+    {
+        _playback.Prepare(replay);
+        ReturnScene = returnScene;
+        _host.FrameDriver = this;
         (_speed, _budget, _holdsFrame, _sinceEnd, IsPaused, _watching) = (0, 0, false, 0f, false, true);
         Changed?.Invoke();
     }
+
+    /// <summary>The caption of the REPLAY badge: the speed, or that it is paused.</summary>
+    public string SpeedCaption => IsPaused ? "PAUSED" : _speed switch { 0 => "1\u00D7", 1 => "2\u00D7", _ => "4\u00D7" };
 
     public void Apply(ReplayCommand command)
     {
@@ -77,10 +91,10 @@ public sealed class ReplayViewer
     }
 
     /// <summary>
-    /// Runs this display frame's share of the replay on the host. False when the caller should run a frame of its
-    /// own: no replay is on screen, its scene is still loading, or its recording has ended (the end stays on screen).
+    /// Runs this display frame's share of the replay on the host. False when a frame of the elapsed time should run
+    /// instead: no replay is on screen, its scene is still loading, or its recording has ended (the end stays on screen).
     /// </summary>
-    public bool Advance(float realDelta)
+    private bool Advance(float realDelta)
     {
         if (!_watching) return false;
         if (_playback.IsWaiting)
@@ -108,9 +122,15 @@ public sealed class ReplayViewer
         return true;
     }
 
+    void IFrameDriver.Drive(GameHost host, float elapsed)
+    {
+        if (!Advance(elapsed)) host.StepExactly(elapsed);
+    }
+
     private void Leave()
     {
         _watching = false;
+        if (ReferenceEquals(_host.FrameDriver, this)) _host.FrameDriver = null;
         _playback.End();
         Changed?.Invoke();
         if (ReturnScene is { } scene) _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;

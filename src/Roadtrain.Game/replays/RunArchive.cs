@@ -96,7 +96,8 @@ public sealed class RunArchive : IFrameHook
             name, replay.Seconds, run.Distance);
         Records.Add(summary, DailyRoad.Today(_host));
         RunArchived?.Invoke(summary);
-        if (_folder is null || name is null) return;
+        // A second game on the folder keeps its runs in memory, as it keeps its profile.
+        if (_folder is null || name is null || !_host.Preferences.OwnsFolder) return;
 
         byte[] records = RecordsStore.Serialize(Records);
         HashSet<string> kept = Records.KeptReplays();

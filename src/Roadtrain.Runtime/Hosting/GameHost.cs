@@ -75,17 +75,26 @@ public sealed class GameHost
     public T GetModule<T>() where T : class =>
         FindModule<T>() ?? throw new InvalidOperationException($"The host has no {typeof(T).Name} module.");
 
+    /// <summary>While set, decides which frames run for each <see cref="Frame"/> and <see cref="Step"/>.</summary>
+    public IFrameDriver? FrameDriver { get; set; }
+
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="HostOptions.FixedDeltaTime"/> each.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) RunFrame(Options.FixedDeltaTime);
+        for (int i = 0; i < frames; i++) Advance(Options.FixedDeltaTime);
     }
 
     /// <summary>Runs one frame of exactly <paramref name="duration"/> seconds (a recorded frame played again).</summary>
     public void StepExactly(float duration) => RunFrame(duration);
 
     /// <summary>Runs one frame of measured real time, clamped to <see cref="HostOptions.MaxDeltaTime"/>.</summary>
-    public void Frame(float deltaTime) => RunFrame(Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime));
+    public void Frame(float deltaTime) => Advance(Math.Clamp(deltaTime, 0f, Options.MaxDeltaTime));
+
+    private void Advance(float dt)
+    {
+        if (FrameDriver is { } driver) driver.Drive(this, dt);
+        else RunFrame(dt);
+    }
 
     private void RunFrame(float dt)
     {

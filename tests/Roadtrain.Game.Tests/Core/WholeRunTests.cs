@@ -4,6 +4,7 @@ using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
@@ -155,6 +156,8 @@ public sealed class WholeRunTests
             Assert.NotNull(game.Host.Preferences.NotSavingReason);
             game.StepUntil(() => game.One<GameOverPanel>().GameObject.GetComponent<CanvasGroup>()!.Alpha == 1f, 5f, "the game over panel");
             Assert.Equal(0, game.Host.ExceptionCount);
+            // The run's replay is written in the background; let it finish before the folder goes.
+            Assert.True(game.Host.GetModule<RunArchive>().WaitForWrites(TimeSpan.FromSeconds(20)));
         }
         finally
         {

@@ -10,7 +10,7 @@ internal static class ReplayFixture
 {
     public static Replay Blank(int frames = 0) => new()
     {
-        Release = GameRelease.Number, Seed = 1, RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), Crew = [],
+        Release = GameVersion.Current.Number, Seed = 1, RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), Crew = [],
         Track = [], FrameCount = frames, Seconds = 0, ChecksumInterval = ReplayRecorder.ChecksumInterval, Checksums = [], Points = 0, Coins = 0,
     };
 

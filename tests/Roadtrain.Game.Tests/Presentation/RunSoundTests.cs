@@ -166,4 +166,20 @@ public sealed class RunSoundTests
         rig.Convoy.Host.Step();
         Assert.Equal(1f, rig.Audio.GetBusDuck(AudioBus.Music));
     }
+
+    [Fact]
+    public void TheRunsLoopsEndWithTheirScene()
+    {
+        var rig = new Rig();
+        rig.Convoy.Bus.Fire(new StartGameplay());
+        rig.Convoy.Host.Step(30);
+        RecordedVoice engine = rig.Voice(Sounds.Engine), siren = rig.Voice(Sounds.Siren);
+        Assert.True(engine.IsSounding && siren.IsSounding);
+
+        rig.Convoy.Host.Scenes.LoadScene("Convoy");
+        rig.Convoy.Host.Step();
+
+        Assert.True(engine.WasStopped && siren.WasStopped);
+        Assert.Equal(0, rig.Convoy.Audio.CountSounding(Sounds.Engine) + rig.Convoy.Audio.CountSounding(Sounds.Siren));
+    }
 }

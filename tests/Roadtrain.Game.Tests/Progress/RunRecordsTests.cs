@@ -103,4 +103,20 @@ public sealed class RunRecordsTests : IDisposable
         Assert.Equal(profileBefore, File.Exists(prefs));
         Assert.NotNull(archive.Load(files[^1]));
     }
+
+    [Fact]
+    public void AGameThatDoesNotOwnTheProfileFolderKeepsItsRunsInMemoryOnly()
+    {
+        using var owner = new Runtime.Preferences.PreferenceStore(_profile, new Log());
+        GameHost host = HeadlessHost.Create(profileDirectory: _profile);
+        Roadtrain.Game.Content.RoadtrainContent.Install(host);
+        RunArchive archive = host.GetModule<RunArchive>();
+
+        for (int i = 0; i < 2; i++) archive.Keep(new RecordedRun(ReplayFixture.Blank() with { Points = 10 + i, RecordedUtc = Start.AddMinutes(i) }, Distance: 10));
+        Assert.True(archive.WaitForWrites(TimeSpan.FromSeconds(20)));
+
+        Assert.Equal((2, 11L), (archive.Records.RunsPlayed, archive.Records.BestScore));
+        Assert.False(File.Exists(Path.Combine(_profile, RecordsStore.FileName)));
+        Assert.False(Directory.Exists(archive.Folder!) && Directory.EnumerateFileSystemEntries(archive.Folder!).Any(), "the second game wrote replays");
+    }
 }

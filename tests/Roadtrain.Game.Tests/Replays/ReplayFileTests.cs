@@ -99,7 +99,7 @@ public sealed class ReplayFileTests
 
         Assert.Equal(ReplayProblem.OtherRelease, e.Problem);
         Assert.Contains("0.9.3", e.Message);
-        Assert.Contains(GameRelease.Number, e.Message);
+        Assert.Contains(GameVersion.Current.Number, e.Message);
     }
 
     private static byte[] RandomBytes(int count)

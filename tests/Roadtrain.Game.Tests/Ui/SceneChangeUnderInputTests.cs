@@ -165,7 +165,7 @@ public sealed class SceneChangeUnderInputTests
             game.Host.Scenes.LoadScene(GarageScene.Name);
             game.Host.Step(45);
             Scene garage = game.Scene;
-            PlayNowButton play = game.One<PlayNowButton>();
+            PlayNowButton play = game.Named("PlayButton").GameObject.GetComponent<PlayNowButton>()!;
             game.Click(play.Button);
             for (int i = 0; i < at; i++) game.Host.Step();
             game.Disturb(disturbance);

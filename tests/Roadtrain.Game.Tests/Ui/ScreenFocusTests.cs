@@ -121,10 +121,10 @@ public sealed class ScreenFocusTests
 
     public static TheoryData<ScreenKind, string, string[]> Screens() => new()
     {
-        { ScreenKind.Crew, "PlayButton", ["SettingsButton", "HelpButton", "CrewSlot0", "CrewSlot1", "CrewSlot2", "PlayButton"] },
+        { ScreenKind.Crew, "PlayButton", ["SettingsButton", "HelpButton", "CrewSlot0", "CrewSlot1", "CrewSlot2", "DailyButton", "PlayButton", "RecordsButton"] },
         { ScreenKind.Shop, "SelectedButton", ["BackButton", "SelectedButton"] },
         { ScreenKind.Card, "Confirm", ["Close", "Confirm"] },
-        { ScreenKind.GameOver, "PlayAgain", ["HowToPlay", "Garage", "PlayAgain"] },
+        { ScreenKind.GameOver, "PlayAgain", ["HowToPlay", "Watch", "Garage", "PlayAgain"] },
     };
 
     [Theory]

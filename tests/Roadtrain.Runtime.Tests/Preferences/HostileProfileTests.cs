@@ -29,7 +29,7 @@ public sealed class HostileProfileTests : IDisposable
     public static TheoryData<string> Plants => new()
     {
         "invalid UTF-8 in a value", "invalid UTF-8 in a key", "a lone surrogate in a value", "a lone surrogate in a key",
-        "a folder", "a pipe", "a link to /dev/zero", "a link to a readable file", "a dangling link", "200 MB of zeros",
+        "a folder", "a pipe", "a device like /dev/zero", "a device like /dev/null", "a link to /dev/zero", "a link to a readable file", "a dangling link", "200 MB of zeros",
         "a 5 MB value",
     };
 
@@ -86,6 +86,12 @@ public sealed class HostileProfileTests : IDisposable
             case "a pipe":
                 Run("mkfifo", FilePath);
                 break;
+            case "a device like /dev/zero":
+                Run("mknod", $"{FilePath} c 1 5");
+                break;
+            case "a device like /dev/null":
+                Run("mknod", $"{FilePath} c 1 3");
+                break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(FilePath, "/dev/zero");
                 break;
@@ -109,6 +115,22 @@ public sealed class HostileProfileTests : IDisposable
     {
         // Without these calls a pipe at the file would hang the read above instead of failing it.
         if (OperatingSystem.IsLinux()) Assert.True(LinuxFiles.IsAvailable);
+    }
+
+    [Fact]
+    public void APipeAtATemporaryNameIsRemovedAtOpeningNotWaitedOn()
+    {
+        Directory.CreateDirectory(Folder);
+        Run("mkfifo", FilePath + ".tmp");
+        Run("mkfifo", FilePath + ".00000000000000cc.tmp");
+
+        var clock = Stopwatch.StartNew();
+        using PreferenceStore store = Open();
+        store.SetString("Coins", "2");
+
+        Assert.True(store.Save());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed}");
+        Assert.Equal([FilePath, Path.Combine(Folder, PreferenceStore.LockFileName)], Directory.GetFileSystemEntries(Folder).Order(StringComparer.Ordinal));
     }
 
     [Fact]

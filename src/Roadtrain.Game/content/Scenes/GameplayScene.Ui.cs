@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Core;
 using Roadtrain.Game.Presentation;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.UI;
@@ -26,6 +28,7 @@ public sealed partial class GameplayScene
         TutorialPanel.Parts tutorial = TutorialPanel.Build(kit, scene, TutorialLayer);
         BuildGameOver(scene, kit, tutorial);
         BuildPause(scene, kit, music, QuitPanel.Build(kit, scene, QuitLayer));
+        if (NextRun.Of(scene.Host).IsWatching) BuildReplayBadge(scene, kit);
         return ScreenFader.Build(kit, scene, FaderLayer, _tuning);
     }
 
@@ -88,7 +91,7 @@ public sealed partial class GameplayScene
         kit.Paint(root, UiStyle.Dim, 0f);
         CanvasGroup group = kit.Group(root, alpha: 0f);
 
-        RectTransform card = kit.Card(root, "GameOverCard", new Vector2(920f, 1100f), new Vector2(0f, 40f));
+        RectTransform card = kit.Card(root, "GameOverCard", new Vector2(920f, 1260f), new Vector2(0f, 40f));
         kit.Label(card, "Title", UiStyle.Top, new Vector2(820f, 120f), new Vector2(0f, -70f), UiStyle.Title, UiStyle.Text, text: "GAME OVER");
 
         Image badge = kit.Panel(card, "NewRecord", UiStyle.Top, new Vector2(560f, 100f), new Vector2(0f, -220f), UiStyle.Accent, 50f);
@@ -107,6 +110,10 @@ public sealed partial class GameplayScene
         AddSceneChange(buttons[1], Name);
         buttons[0].BacksOut = true;
         buttons[1].FocusByDefault = true;
+
+        Button watch = kit.Button(card, "Watch", UiStyle.Bottom, new Vector2(440f, 120f), new Vector2(0f, 250f), UiStyle.Secondary, "WATCH  \u25B6");
+        AddSceneChange(watch, Name);
+        watch.GameObject.AddComponent<WatchReplayButton>().Set("_button", watch).Set("_lastRun", true).Set("_returnScene", GarageScene.Name);
 
         Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()

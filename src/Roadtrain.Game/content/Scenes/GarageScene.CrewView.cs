@@ -40,16 +40,30 @@ public sealed partial class GarageScene
             .Set("_container", container);
         _tuning.Apply(panel, "CrewSlotsPanel");
 
-        Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(640f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
+        Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(520f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
         play.FocusByDefault = true;
-        PlayNowButton playNow = play.GameObject.AddComponent<PlayNowButton>()
-            .Set("_button", play)
+        AddPlay(play, gate);
+
+        // The daily road: the same road for every player today, started as PLAY starts a run.
+        Button daily = kit.Button(view, "DailyButton", UiStyle.BottomLeft, new Vector2(200f, 190f), new Vector2(50f, 64f), UiStyle.Accent, "DAILY", UiStyle.Body, UiStyle.Ink);
+        AddPlay(daily, gate);
+        daily.GameObject.AddComponent<DailyRoadButton>().Set("_button", daily);
+
+        Button records = kit.Button(view, "RecordsButton", new Vector2(1f, 0f), new Vector2(200f, 190f), new Vector2(-50f, 64f), UiStyle.Secondary, "RECORDS", UiStyle.Caption);
+        ChangeSceneButton toRecords = records.GameObject.AddComponent<ChangeSceneButton>().Set("_button", records).Set("_sceneName", RecordsScene.Name);
+        _tuning.Apply(toRecords, "ChangeSceneButton");
+        return new CrewView(panel, showable, play);
+    }
+
+    private void AddPlay(Button button, TutorialPanel.Parts gate)
+    {
+        PlayNowButton playNow = button.GameObject.AddComponent<PlayNowButton>()
+            .Set("_button", button)
             .Set("_sceneName", GameplayScene.Name)
             .Set("_tutorialCanvasGroup", gate.Group)
             .Set("_tutorialConfirm", gate.Confirm)
             .Set("_tutorialClose", gate.Close);
         _tuning.Apply(playNow, "ChangeSceneButton");
-        return new CrewView(panel, showable, play);
     }
 
     private static SelectCrewSlotButton CrewSlotTemplate(UiKit kit)
