@@ -15,6 +15,8 @@ internal static class HitchesScenario
 {
     public static void Run(int minutes)
     {
+        // As the game does before its first frame headless.
+        CodeWarmUp.Compile([typeof(GameplayScene).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly]);
         GameHost host = GameplayScenario.Build();
         var vehicles = new List<Vehicle>();
         var wrecks = new HashSet<Vehicle>();

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Roadtrain.Desktop.Hosting;
+namespace Roadtrain.Runtime.Hosting;
 
 /// <summary>
 /// Compiles the game's code ahead of its first call, so that the first PLAY and the first crash do not stop the frame
@@ -9,7 +9,7 @@ namespace Roadtrain.Desktop.Hosting;
 /// for it: what it needs before the thread got there it compiles itself, as it would without the warm-up. Headless
 /// there is no idle garage, so it runs before the first frame. Generic code is left to first use.
 /// </summary>
-internal static class CodeWarmUp
+public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
