@@ -14,8 +14,9 @@ public static class TutorialPanel
 
     private const float CardWidth = 1000f;
     private const float Margin = 56f;
-    private const float KeyHeight = 76f;
-    private const float RowStep = 94f;
+    private const float KeyHeight = 68f;
+    private const float RowStep = 80f;
+    private const float SectionGap = 96f;
     private const float KeyGap = 12f;
 
     public static Parts Build(UiKit kit, Scene scene, int sortOrder)
@@ -25,24 +26,25 @@ public static class TutorialPanel
         kit.Paint(root, UiStyle.Dim, 0f);
         CanvasGroup group = kit.Group(root, alpha: 0f);
 
-        RectTransform card = kit.Card(root, "TutorialCard", new Vector2(CardWidth, 1640f), Vector2.Zero);
+        RectTransform card = kit.Card(root, "TutorialCard", new Vector2(CardWidth, 1420f), Vector2.Zero);
         kit.Label(card, "Title", UiStyle.Top, new Vector2(800f, 110f), new Vector2(0f, -60f), UiStyle.Title * 0.9f, UiStyle.Text, text: "HOW TO PLAY");
         Button close = kit.Button(card, "Close", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "\u00D7", UiStyle.Big);
 
-        float y = -200f;
+        // Three sections within the 1500 units a landscape window shows.
+        float y = -180f;
         Caption(kit, card, "TouchCaption", y, "TOUCH");
-        TouchRow(kit, card, "Tap", y -= 56f, "TAP", "anywhere: change lane");
+        TouchRow(kit, card, "Tap", y -= 52f, "TAP", "anywhere: change lane");
         TouchRow(kit, card, "Swipe", y -= RowStep, "SWIPE \u2191", "boost");
 
-        Caption(kit, card, "KeysCaption", y -= 120f, "KEYBOARD");
-        KeyRow(kit, card, "LaneKeys", y -= 56f, "lane: other, left, right", "SPACE", "\u2190 A", "\u2192 D");
+        Caption(kit, card, "KeysCaption", y -= SectionGap, "KEYBOARD");
+        KeyRow(kit, card, "LaneKeys", y -= 52f, "lane: other, left, right", "SPACE", "\u2190 A", "\u2192 D");
         KeyRow(kit, card, "BoostKeys", y -= RowStep, "boost", "\u2191", "W");
         KeyRow(kit, card, "PauseKeys", y -= RowStep, "pause", "ESC", "P");
         KeyRow(kit, card, "MuteKey", y -= RowStep, "sound on / off", "M");
         KeyRow(kit, card, "FullscreenKey", y -= RowStep, "fullscreen", "F11");
 
-        Caption(kit, card, "PadCaption", y -= 120f, "GAMEPAD");
-        KeyRow(kit, card, "LanePad", y -= 56f, "lane: other, left, right", "A", "\u25C0", "\u25B6");
+        Caption(kit, card, "PadCaption", y -= SectionGap, "GAMEPAD");
+        KeyRow(kit, card, "LanePad", y -= 52f, "lane: other, left, right", "A", "\u25C0", "\u25B6");
         KeyRow(kit, card, "BoostPad", y -= RowStep, "boost", "Y", "RT", "STICK \u2191");
         KeyRow(kit, card, "PausePad", y -= RowStep, "pause", "START");
 
