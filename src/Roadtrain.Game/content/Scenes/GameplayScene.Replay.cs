@@ -14,10 +14,10 @@ public sealed partial class GameplayScene
     private static void BuildReplayBadge(Scene scene, UiKit kit)
     {
         RectTransform root = kit.Fill(kit.Canvas(scene, "ReplayCanvas", ReplayLayer), "Replay");
-        Image chip = kit.Panel(root, "Badge", UiStyle.Top, new Vector2(440f, 110f), new Vector2(0f, -230f), UiStyle.Accent, 55f);
-        kit.Label(chip.RectTransform, "Caption", UiStyle.Left, new Vector2(240f, 110f), new Vector2(34f, 0f), 56f, UiStyle.Ink,
+        Image chip = kit.Panel(root, "Badge", UiStyle.Top, new Vector2(520f, 110f), new Vector2(0f, -230f), UiStyle.Accent, 55f);
+        kit.Label(chip.RectTransform, "Caption", UiStyle.Left, new Vector2(220f, 110f), new Vector2(34f, 0f), 56f, UiStyle.Ink,
             TextAnchor.MiddleLeft, text: "REPLAY");
-        Label speed = kit.Label(chip.RectTransform, "Speed", UiStyle.Right, new Vector2(170f, 110f), new Vector2(-30f, 0f), 52f, UiStyle.Ink,
+        Label speed = kit.Label(chip.RectTransform, "Speed", UiStyle.Right, new Vector2(210f, 110f), new Vector2(-30f, 0f), 52f, UiStyle.Ink,
             TextAnchor.MiddleRight, text: "1\u00D7");
         Image hints = kit.Panel(root, "Keys", UiStyle.Bottom, new Vector2(1000f, 86f), new Vector2(0f, 230f), UiStyle.Chip, 43f);
         kit.Label(hints.RectTransform, "Caption", UiStyle.Center, new Vector2(980f, 86f), Vector2.Zero, UiStyle.Fine * 1.25f, UiStyle.Text,
