@@ -7,6 +7,13 @@ using Roadtrain.Bench.Balance;
 // The save-safety child: saves until it is killed.
 if (args.Length == 2 && args[0] == "save-loop") return SaveLoop.Run(args[1]);
 
+// What a replay file holds.
+if (args.Length == 2 && args[0] == "replay-info")
+{
+    ReplayCheck.Info(args[1]);
+    return 0;
+}
+
 // Usage: dotnet run -c Release --project bench/Roadtrain.Bench -- [--rows N] [--cars N] [--speed S] [scenario ...]
 // (--rows, --cars and --speed size the smallest world of the triggers scenario.)
 var triggerSize = new TriggerScalingScenario.Size(Rows: 50, Cars: 20, Speed: 25f);
@@ -89,7 +96,7 @@ foreach (string scenario in scenarios)
             break;
         }
         default:
-            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, hitches, triggers, road-streaming, runs-report, save-safety, fuzz, soak");
+            Console.Error.WriteLine($"unknown scenario '{scenario}'; known: frame-loop, tweens, input-audio, physics, physics-warm, ui, gameplay, hitches, triggers, road-streaming, runs-report, replay-check, record-golden, save-safety, fuzz, soak");
             return 2;
     }
 }

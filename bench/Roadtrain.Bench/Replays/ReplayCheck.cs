@@ -43,6 +43,27 @@ public static class ReplayCheck
         RecordingCost();
     }
 
+    /// <summary>What a replay file holds: its run, its frames' durations, its size per minute of play.</summary>
+    public static void Info(string path)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        Replay replay = ReplayFile.Read(file);
+        var reader = new ReplayTrackReader(replay.Track);
+        var durations = new List<float>();
+        int events = 0;
+        while (reader.NextFrame(out float duration))
+        {
+            durations.Add(duration);
+            while (reader.NextEvent(out _)) events++;
+        }
+        durations.Sort();
+        Console.WriteLine($"{Path.GetFileName(path)}: release {replay.Release}, seed {replay.Seed}, daily {replay.Daily?.ToString("yyyy-MM-dd") ?? "no"}, "
+            + $"crew {string.Join(" ", replay.Crew)}, {replay.FrameCount} frames over {replay.Seconds:0.0} s, {events} input events, "
+            + $"{Math.Truncate(replay.Points)} points, {replay.Coins} coins");
+        Console.WriteLine($"  frame durations: {durations.Distinct().Count()} distinct, {durations[0] * 1000:0.0} to {durations[^1] * 1000:0.0} ms, "
+            + $"median {durations[durations.Count / 2] * 1000:0.0} ms; {file.Length} bytes, {file.Length * 60 / replay.Seconds:0} bytes per minute");
+    }
+
     /// <summary>What the recorder adds to a frame in a run: its frame mark, an input event now and then, and a world checksum every interval.</summary>
     private static void RecordingCost()
     {

@@ -1,5 +1,8 @@
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Replays;
 
@@ -17,6 +20,7 @@ public sealed class ReplayViewer : IFrameDriver
     /// <summary>How long the end of a replay stays on screen before the viewer leaves.</summary>
     public const float EndSeconds = 3f;
 
+    private const float LeaveFadeSeconds = 0.35f;
     private static readonly float[] Speeds = [1f, 2f, 4f];
 
     private readonly GameHost _host;
@@ -133,7 +137,16 @@ public sealed class ReplayViewer : IFrameDriver
         if (ReferenceEquals(_host.FrameDriver, this)) _host.FrameDriver = null;
         _playback.End();
         Changed?.Invoke();
-        if (ReturnScene is { } scene) _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;
-        else _host.Application.Quit();
+        if (ReturnScene is not { } scene)
+        {
+            _host.Application.Quit();
+            return;
+        }
+        // Behind the scene's own fade when it has one, as every other way out of a screen.
+        if (_host.Scenes.ActiveScene is { } active && _host.GetModule<Injector>().ScopeOf(active).TryResolve(typeof(Fader)) is Fader fader)
+            fader.FadeIn(LeaveFadeSeconds).OnComplete(() => Load(scene));
+        else Load(scene);
     }
+
+    private void Load(string scene) => _host.Scenes.LoadSceneAsync(scene)!.AllowSceneActivation = true;
 }

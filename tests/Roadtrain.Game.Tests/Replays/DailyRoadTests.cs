@@ -8,6 +8,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
 
 namespace Roadtrain.Game.Tests.Replays;
 
@@ -80,5 +81,53 @@ public sealed class DailyRoadTests
         Assert.NotEqual(first.TapFrames, second.TapFrames);
         Assert.NotEqual(first.RowTiles[..Rows], nextDay.RowTiles[..Rows]);
         Assert.NotEqual(first.Traffic[..Spawns], nextDay.Traffic[..Spawns]);
+    }
+
+    [Theory]
+    [InlineData("DailyButton", true)]
+    [InlineData("PlayButton", false)]
+    public void DailyInTheGarageStartsTheRoadOfTheHostsUtcDateAndPlayARoadOfItsOwn(string buttonName, bool daily)
+    {
+        var today = new DateTime(2027, 3, 9, 23, 59, 0, DateTimeKind.Utc);
+        var host = new GameHost(new HostOptions { Seed = 3, RethrowExceptions = true, Calendar = () => today });
+        RuntimeModules.InstallAll(host);
+        RoadtrainContent.Install(host);
+        host.Preferences.SetString(Game.Ui.PlayNowButton.TutorialConfirmedKey, "true");
+        host.Scenes.LoadScene(GarageScene.Name);
+        host.Step(120);
+        var buttons = new List<Runtime.UI.Button>();
+        host.Scenes.ActiveScene!.GetComponents(buttons);
+        buttons.Single(b => b.GameObject.Name == buttonName).Click();
+
+        for (int i = 0; i < 600 && host.Scenes.ActiveScene!.Name != GameplayScene.Name; i++) host.Step();
+
+        Run run = host.GetModule<Injector>().ScopeOf(host.Scenes.ActiveScene!).Resolve<Run>();
+        Assert.Equal(daily ? new DateOnly(2027, 3, 9) : null, run.Daily);
+        Assert.Equal(daily, run.Seed == DailyRoad.SeedOf(new DateOnly(2027, 3, 9)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayAgainAfterADailyRunDrivesTheSameDayAgainAndAfterAnyOtherRunANewRoad(bool daily)
+    {
+        var day = new DateOnly(2026, 7, 4);
+        GameHost host = HeadlessHost.Create(seed: 9);
+        RoadtrainContent.Install(host);
+        if (daily) NextRun.Of(host).Daily(day);
+        host.Scenes.LoadScene(GameplayScene.Name);
+        Run first = host.GetModule<Injector>().ScopeOf(host.Scenes.ActiveScene!).Resolve<Run>();
+        // Nobody steers, so the traffic ends the run.
+        for (int i = 0; i < 20_000 && host.GetModule<Game.Replays.ReplayRecorder>().Last is null; i++) host.Step();
+        var buttons = new List<Runtime.UI.Button>();
+        host.Scenes.ActiveScene!.GetComponents(buttons);
+        Scene ended = host.Scenes.ActiveScene!;
+
+        buttons.Single(b => b.GameObject.Name == "PlayAgain").Click();
+        for (int i = 0; i < 600 && ReferenceEquals(host.Scenes.ActiveScene, ended); i++) host.Step();
+
+        Run again = host.GetModule<Injector>().ScopeOf(host.Scenes.ActiveScene!).Resolve<Run>();
+        Assert.Equal(daily ? day : null, again.Daily);
+        Assert.Equal(daily, again.Seed == first.Seed);
     }
 }

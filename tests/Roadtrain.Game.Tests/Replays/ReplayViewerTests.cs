@@ -47,7 +47,8 @@ public sealed class ReplayViewerTests
         for (int i = 0; i < 10_000 && viewer.IsWatching; i++) host.Step();
 
         Assert.True(playback.Verdict!.Matches, playback.Verdict.Summary);
-        host.Step(30);
+        // Behind the run's fade, then the garage's load.
+        host.Step(60);
         Assert.Equal(GarageScene.Name, host.Scenes.ActiveScene!.Name);
         Assert.Null(host.FrameDriver);
     }
@@ -62,7 +63,7 @@ public sealed class ReplayViewerTests
         host.Step(200);
 
         viewer.Apply(ReplayCommand.Leave);
-        host.Step(30);
+        host.Step(60);
 
         Assert.Equal(GarageScene.Name, host.Scenes.ActiveScene!.Name);
         Assert.Null(host.FrameDriver);

@@ -110,6 +110,7 @@ public sealed partial class GameplayScene
         AddSceneChange(buttons[1], Name);
         buttons[0].BacksOut = true;
         buttons[1].FocusByDefault = true;
+        buttons[1].GameObject.AddComponent<SameRoadAgainButton>().Set("_button", buttons[1]);
 
         Button watch = kit.Button(card, "Watch", UiStyle.Bottom, new Vector2(440f, 120f), new Vector2(0f, 250f), UiStyle.Secondary, "WATCH  \u25B6");
         AddSceneChange(watch, Name);

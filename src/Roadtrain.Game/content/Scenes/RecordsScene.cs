@@ -23,6 +23,9 @@ public sealed class RecordsScene
     private const int FaderLayer = 100;
     private const float RowHeight = 54f;
     private const float RowGap = 2f;
+    private const float FirstRowTop = 710f;
+    // The list of the last runs reaches furthest down: its canvas is never shorter, so no run or WATCH leaves the window.
+    private const float LayoutHeight = FirstRowTop + RunRecords.RecentCount * (RowHeight + RowGap) + 40f;
     private static readonly Color Backdrop = Color.FromHex(0x161B26);
     private static readonly Color RowShade = Color.FromHex(0x0B1020, 0.55f);
 
@@ -43,7 +46,9 @@ public sealed class RecordsScene
         scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
         BuildPodium(scene);
         var kit = new UiKit(_sounds.Click);
-        RectTransform view = kit.Fill(kit.Canvas(scene, "RecordsCanvas", ViewLayer), "Records");
+        RectTransform canvas = kit.Canvas(scene, "RecordsCanvas", ViewLayer);
+        canvas.GameObject.GetComponent<Canvas>()!.MinimumHeight = LayoutHeight;
+        RectTransform view = kit.Fill(canvas, "Records");
         Fader fader = ScreenFader.Build(kit, scene, FaderLayer, _tuning);
 
         kit.Label(view, "Title", UiStyle.TopLeft, new Vector2(600f, 110f), new Vector2(52f, -52f), UiStyle.Title, UiStyle.Text, TextAnchor.MiddleLeft, text: "RECORDS", shadow: true);
@@ -102,7 +107,7 @@ public sealed class RecordsScene
     private RecordsRow Row(UiKit kit, RectTransform view, int index)
     {
         const float font = 30f;
-        RectTransform row = kit.Panel(view, $"Run{index}", UiStyle.Top, new Vector2(1000f, RowHeight), new Vector2(0f, -710f - index * (RowHeight + RowGap)),
+        RectTransform row = kit.Panel(view, $"Run{index}", UiStyle.Top, new Vector2(1000f, RowHeight), new Vector2(0f, -FirstRowTop - index * (RowHeight + RowGap)),
             RowShade, 14f).RectTransform;
         Label date = kit.Label(row, "Date", UiStyle.Left, new Vector2(190f, RowHeight), new Vector2(18f, 0f), font, UiStyle.Muted, TextAnchor.MiddleLeft, FontWeight.Regular);
         Label points = kit.Label(row, "Points", UiStyle.Left, new Vector2(150f, RowHeight), new Vector2(200f, 0f), font, UiStyle.Text, TextAnchor.MiddleRight);
