@@ -87,6 +87,8 @@ internal static class Program
         line.Add("exceptions", host.ExceptionCount);
         if (host.FindModule<AutoplayBot>() is { } bot)
             line.Add("runsCompleted", bot.RunsCompleted).Add("points", Math.Truncate(bot.LastRunPoints)).Add("purchases", bot.Purchases);
+        else if (host.FindModule<ReplayRecorder>() is { } recorder)
+            line.Add("runsCompleted", recorder.RunsRecorded);
         return line.ToString();
     }
 }

@@ -37,15 +37,14 @@ public sealed class DesktopControlsTests
 
     [Theory]
     [InlineData(KeyboardKey.Space, KeyGestureLayout.Driving, "tap")]
-    [InlineData(KeyboardKey.Left, KeyGestureLayout.Driving, "tap")]
-    [InlineData(KeyboardKey.Right, KeyGestureLayout.Driving, "tap")]
-    [InlineData(KeyboardKey.A, KeyGestureLayout.Driving, "tap")]
-    [InlineData(KeyboardKey.D, KeyGestureLayout.Driving, "tap")]
     [InlineData(KeyboardKey.Up, KeyGestureLayout.Driving, "swipe 0,1")]
     [InlineData(KeyboardKey.W, KeyGestureLayout.Driving, "swipe 0,1")]
-    [InlineData(KeyboardKey.Left, KeyGestureLayout.Garage, "swipe 1,0")]
-    [InlineData(KeyboardKey.Right, KeyGestureLayout.Garage, "swipe -1,0")]
-    [InlineData(KeyboardKey.Space, KeyGestureLayout.Garage, "tap")]
+    [InlineData(KeyboardKey.Left, KeyGestureLayout.Driving, "")]
+    [InlineData(KeyboardKey.Right, KeyGestureLayout.Driving, "")]
+    [InlineData(KeyboardKey.A, KeyGestureLayout.Driving, "")]
+    [InlineData(KeyboardKey.D, KeyGestureLayout.Driving, "")]
+    [InlineData(KeyboardKey.Left, KeyGestureLayout.Menu, "")]
+    [InlineData(KeyboardKey.Space, KeyGestureLayout.Menu, "")]
     [InlineData(KeyboardKey.Escape, KeyGestureLayout.Driving, "")]
     [InlineData(KeyboardKey.M, KeyGestureLayout.Driving, "")]
     public void EachDesktopKeyMakesTheGestureItStandsFor(KeyboardKey key, KeyGestureLayout layout, string expected)
@@ -68,6 +67,37 @@ public sealed class DesktopControlsTests
     public void WindowKeysArriveAsRuntimeKeys(KeyboardKey key, Key expected)
     {
         Assert.Equal(expected, DesktopKeyMap.ToKey(key));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, PadButton.A)]
+    [InlineData(GamepadButton.RightFaceRight, PadButton.B)]
+    [InlineData(GamepadButton.RightFaceUp, PadButton.Y)]
+    [InlineData(GamepadButton.MiddleRight, PadButton.Start)]
+    [InlineData(GamepadButton.LeftFaceLeft, PadButton.DPadLeft)]
+    [InlineData(GamepadButton.RightTrigger2, PadButton.RightTrigger)]
+    [InlineData(GamepadButton.LeftThumb, PadButton.None)]
+    public void PadButtonsArriveAsRuntimeControls(GamepadButton button, PadButton expected)
+    {
+        Assert.Equal(expected, DesktopPadMap.ToPadButton(button));
+    }
+
+    [Theory]
+    // stick values frame by frame → presses (+ / - / .)
+    [InlineData("0 0.6 0.9 0.6 0", ". + . . .")]          // one push is one press, however long it is held
+    [InlineData("0.6 0.4 0.6 0.2 0.6", "+ . . . +")]       // it must come back inside 0.3 before it presses again
+    [InlineData("-0.7 0.7", "- +")]                         // straight across is a press the other way
+    [InlineData("0.49 -0.49 0.3", ". . .")]                 // short of half way is no press
+    public void AStickPressesOncePerPushWithoutChatter(string values, string expected)
+    {
+        var axis = new AxisPresses();
+        var seen = new List<string>();
+        foreach (string v in values.Split(' '))
+        {
+            int press = axis.Update(float.Parse(v, CultureInfo.InvariantCulture));
+            seen.Add(press > 0 ? "+" : press < 0 ? "-" : ".");
+        }
+        Assert.Equal(expected, string.Join(' ', seen));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace Roadtrain.Desktop.Input;
 internal sealed class RaylibInputSource : IInputSource
 {
     private bool _pressed;
+    private bool _wasOnWindow;
     private Vector2 _last;
 
     public void Poll(InputEvents events)
@@ -21,14 +22,17 @@ internal sealed class RaylibInputSource : IInputSource
         Vector2 mouse = DrawableSurface.Pointer;
         var position = new Vector2(mouse.X, size.Y - mouse.Y);
 
+        bool onWindow = Raylib.IsCursorOnScreen();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             events.AddPointer(new PointerEvent(0, PointerPhase.Down, position));
             _pressed = true;
         }
-        else if (position != _last)
+        else if (position != _last && (_pressed || (onWindow && _wasOnWindow)))
         {
-            // Moves without a press are hovering: the UI tints under them, the recogniser ignores them.
+            // Moves without a press are hovering: the UI tints under them, the recogniser ignores them. A pointer
+            // outside the window hovers nothing, and the first position inside (the window opening under a resting
+            // pointer, or the pointer coming in) is where it rests, not a move of the player's.
             events.AddPointer(new PointerEvent(0, PointerPhase.Move, position));
         }
         if (_pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
@@ -37,6 +41,8 @@ internal sealed class RaylibInputSource : IInputSource
             _pressed = false;
         }
         _last = position;
+        _wasOnWindow = onWindow;
+        events.ShiftHeld |= Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         // The queue holds fresh presses only, in the order they happened; auto-repeat is not in it.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())

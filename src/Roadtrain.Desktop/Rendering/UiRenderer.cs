@@ -44,9 +44,29 @@ internal sealed class UiRenderer : IDisposable
                 case Label label: Draw(label); break;
             }
         }
+        DrawFocus(ui.Focus);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>A bright ring just outside the focused button, with a dark rim inside it so it reads on any colour.</summary>
+    private void DrawFocus(UiFocus focus)
+    {
+        if (!focus.HighlightVisible || focus.Focused?.TargetGraphic is not Image image) return;
+        Rect r = image.ScreenRect;
+        float scale = MathF.Min(image.Scale.X, image.Scale.Y);
+        float gap = 10f * scale, ring = MathF.Max(3f, 12f * scale);
+        var outer = new Rectangle(r.X - gap - ring, _screenHeight - r.YMax - gap - ring, r.Width + 2f * (gap + ring), r.Height + 2f * (gap + ring));
+        var inner = new Rectangle(r.X - gap, _screenHeight - r.YMax - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        float radius = image.CornerRadius * scale;
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, radius + gap), 12, MathF.Max(2f, 4f * scale), new RColor(5, 7, 13, 200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, radius + gap + ring), 12, ring, RaylibRenderer.ToRaylib(FocusColor));
+    }
+
+    private static float Roundness(Rectangle rect, float radius) => MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+
+    /// <summary>The game's accent, warm yellow.</summary>
+    private static readonly Runtime.Mathematics.Color FocusColor = Runtime.Mathematics.Color.FromHex(0xFFD23F);
 
     private void Draw(Image image)
     {

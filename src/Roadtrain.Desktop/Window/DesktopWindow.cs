@@ -24,6 +24,7 @@ internal sealed class DesktopWindow
     private readonly float? _fixedDeltaTime;
     private readonly byte[] _overlay = new byte[64];
     private readonly FocusPause _focusPause = new();
+    private readonly IdleWindow _idle = new();
     private readonly WindowKeeper _keeper;
     private readonly FramePacer _pacer = new(60);
     private readonly ReplayViewer _viewer;
@@ -89,7 +90,7 @@ internal sealed class DesktopWindow
 
     private void Loop(int? frames, string? screenshotPath)
     {
-        int drawn = 0;
+        int looped = 0;
         while (!Raylib.WindowShouldClose() && !_host.Application.IsQuitting)
         {
             _pacer.BeginFrame();
@@ -97,9 +98,14 @@ internal sealed class DesktopWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
             _keeper.Track();
 
-            bool paused = _focusPause.IsPaused(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            bool minimized = Raylib.IsWindowMinimized();
+            bool paused = _focusPause.IsPaused(minimized, Raylib.IsWindowFocused());
+            // A run opens its pause panel on this, and pauses its world.
             _host.Application.SetPaused(paused);
-            if (!paused)
+            bool idle = _idle.Begin(paused || _host.Time.IsPaused);
+            // A world paused behind a panel still takes frames (they are cheap: nothing moves), so the panel works.
+            bool step = !paused || _host.Time.IsPaused;
+            if (step && !idle)
             {
                 float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
@@ -107,23 +113,35 @@ internal sealed class DesktopWindow
                 _host.Frame(dt);
                 _stats.EndUpdate();
             }
+            else if (step)
+            {
+                _host.Frame(_fixedDeltaTime ?? _idle.FrameSeconds);
+            }
+
+            bool last = frames is not null && ++looped >= frames;
+            if (!last && (minimized || !_idle.NeedsPicture(_host.GetModule<UiModule>())))
+            {
+                // Nothing new to show: the events a present would have polled are polled here, and the loop sleeps.
+                Raylib.PollInputEvents();
+                _idle.Sleep();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             Draw();
-            drawn++;
-            bool last = frames is not null && drawn >= frames;
             if (last && screenshotPath is not null)
             {
                 // Read back before the buffers swap; writing the file is no part of the frame.
-                if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
+                if (!idle) _stats.EndFrame(_renderer!.DrawCalls);
                 SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();
                 break;
             }
             Raylib.EndDrawing();
-            if (!paused) _stats.EndFrame(_renderer!.DrawCalls);
+            if (!idle) _stats.EndFrame(_renderer!.DrawCalls);
             if (last) break;
-            _pacer.WaitForNextFrame();
+            if (idle) _idle.Sleep();
+            else _pacer.WaitForNextFrame();
         }
     }
 

@@ -22,7 +22,6 @@ public sealed partial class AutoplayBot
     private readonly List<PlayerController> _controllers = new();
     private readonly List<ChangeSceneButton> _sceneButtons = new();
     private PlayerController? _controller;
-    private Button? _garageButton;
     private PhysicsWorld _physics = null!;
     private LayerMask _traffic;
     private float _lastTurn = float.NegativeInfinity;
@@ -35,13 +34,8 @@ public sealed partial class AutoplayBot
         _controller = Find(scene, _controllers);
         // A replay drives itself and leaves by itself; it is no run of the bot's.
         if (_controller is not null && scene.Host.GetModule<Injector>().ScopeOf(scene).Resolve<Run>().IsReplay) _controller = null;
-        _garageButton = null;
         _sceneButtons.Clear();
         scene.GetComponents(_sceneButtons);
-        for (int i = 0; i < _sceneButtons.Count; i++)
-        {
-            if (_sceneButtons[i].SceneName == GarageScene.Name) _garageButton = _sceneButtons[i].Button;
-        }
         _runCounted = false;
         _runStartTime = float.NaN;
         _lastTurn = float.NegativeInfinity;
@@ -61,8 +55,11 @@ public sealed partial class AutoplayBot
                 LastRunPoints = run.Points;
                 RunEnded?.Invoke(new AutoplayRun(RunsCompleted, now - _runStartTime, run.Points, run.Coins, Purchases));
             }
-            // The panel's buttons take input once it has faded in.
-            if (_garageButton is not null) TryClick(_garageButton);
+            // The panel's buttons take input once it has faded in; the pause panel's GARAGE is the other, hidden one.
+            for (int i = 0; i < _sceneButtons.Count; i++)
+            {
+                if (_sceneButtons[i].SceneName == GarageScene.Name && _sceneButtons[i].Button.IsInteractable && TryClick(_sceneButtons[i].Button)) break;
+            }
             return;
         }
         if (!controller.IsRunning) return;

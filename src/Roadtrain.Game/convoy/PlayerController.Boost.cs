@@ -57,7 +57,7 @@ public sealed partial class PlayerController
 
     private void OnSwipe(Finger finger)
     {
-        if (MathF.Abs(finger.SwipeScreenDelta.Y) >= MathF.Abs(finger.SwipeScreenDelta.X)) Boost();
+        if (!finger.StartedOverUi && MathF.Abs(finger.SwipeScreenDelta.Y) >= MathF.Abs(finger.SwipeScreenDelta.X)) Boost();
     }
 
     /// <summary>Spends the whole capacity on a burst of extra speed, unless one is running or nothing is left.</summary>
@@ -69,6 +69,7 @@ public sealed partial class PlayerController
 
         float duration = _currentBoostCapacity * _boostDuration / _maxBoostCapacity;
         _nextBoostTime = now + duration;
+        Host.Log.Debug("Convoy boosts.");
         _signalBus.Fire(_boostActivated);
 
         _tweens.Float(_currentBoostCapacity, 0f, duration, _onBoostDrainStep).SetEase(Ease.InOutSine);

@@ -35,6 +35,7 @@ public sealed partial class PlayerController
 
         if (_vehicles.Count == 0)
         {
+            Host.Log.Debug("Game over.");
             _signalBus.Fire(_gameOverSignal);
             _gameOver = true;
             _currentSpeed = 0f;

@@ -110,7 +110,8 @@ public sealed partial class PlayerController : Behaviour
     protected override void Awake()
     {
         _tweens = Host.GetModule<TweenRunner>();
-        _gestures = Host.GetModule<InputModule>().Gestures;
+        _input = Host.GetModule<InputModule>();
+        _gestures = _input.Gestures;
         _physics = Host.GetModule<PhysicsWorld>();
         _onTap = OnTap;
         _onSwipe = OnSwipe;
@@ -191,6 +192,7 @@ public sealed partial class PlayerController : Behaviour
             vehicle.LocalPosition = new Vector3(_laneWidth * _currentLane, vehicle.LocalPosition.Y, -i * _vehicleDistance);
         }
         Enabled = true;
+        Host.Log.Debug("The run starts.");
         _currentBoostCapacity = _maxBoostCapacity;
         _currentSpeed = _minSpeed;
         _gestures.Swipe += _onSwipe;
@@ -201,6 +203,7 @@ public sealed partial class PlayerController : Behaviour
     protected override void Update()
     {
         if (_gameOver || MainVehicle is null) return;
+        ReadLaneKeys();
         float dt = Host.Time.DeltaTime;
         _currentSpeed = _minSpeed + (_maxSpeed - _minSpeed) * Math.Clamp(_duration / _maxSpeedTime, 0f, 1f);
         _duration += dt;
@@ -210,7 +213,10 @@ public sealed partial class PlayerController : Behaviour
         _gameplayDataManager.Points += speed * dt * multiplier;
     }
 
-    private void OnTap(Finger finger) => Turn();
+    private void OnTap(Finger finger)
+    {
+        if (!finger.StartedOverUi) Turn();
+    }
 
     /// <summary>Sends the convoy to the other lane, one vehicle after another.</summary>
     public void Turn()
@@ -222,6 +228,8 @@ public sealed partial class PlayerController : Behaviour
 
         bool left = _currentLane == 1;
         _currentLane = -_currentLane;
+        // For development builds (and the window test that reads them): which way the convoy went.
+        Host.Log.Debug(left ? "Convoy changes to the left lane." : "Convoy changes to the right lane.");
         float targetX = _laneWidth * _currentLane;
         float angle = left ? -_turnAngle : _turnAngle;
         for (int i = 0; i < _vehicles.Count; i++)

@@ -33,6 +33,7 @@ public sealed class AvailableVehiclesPanel : Behaviour
 
     private readonly List<SelectVehicleSlotButton> _items = new();
     private SelectVehicleSlotButton? _currentSlot;
+    private SelectVehicleSlotButton? _snapTarget;
     private TweenRunner _tweens = null!;
     private UiModule _ui = null!;
     private Action<VehicleData> _onVehicleBought = null!;
@@ -110,6 +111,9 @@ public sealed class AvailableVehiclesPanel : Behaviour
     /// <summary>Scrolls the row so that the item is centred, at once or over <see cref="ScalingDuration"/>; the item then becomes current.</summary>
     public void GoToSlot(SelectVehicleSlotButton? slot, bool immediate)
     {
+        // One snap at a time: a snap left running would finish later and put its own vehicle on the stage.
+        _tweens.Kill(this);
+        _snapTarget = slot;
         if (slot is null)
         {
             SetCurrentSlot(null);
@@ -126,6 +130,15 @@ public sealed class AvailableVehiclesPanel : Behaviour
             .SetEase(Ease.InOutCubic)
             .SetTarget(this)
             .OnComplete(() => SetCurrentSlot(slot));
+    }
+
+    /// <summary>Snaps to the item <paramref name="step"/> places along the row from the one it is heading for (keys browse so).</summary>
+    public void Browse(int step)
+    {
+        SelectVehicleSlotButton? from = _snapTarget ?? _currentSlot;
+        if (from is null || _items.Count == 0) return;
+        int index = Math.Clamp(_items.IndexOf(from) + step, 0, _items.Count - 1);
+        if (_items[index] != from) GoToSlot(_items[index], false);
     }
 
     /// <summary>Where the row stands with the item centred: 0 for the first item, 1 for the last, evenly between.</summary>

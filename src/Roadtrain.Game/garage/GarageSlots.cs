@@ -39,6 +39,18 @@ public sealed class GarageSlots : Behaviour
 
     public List<GarageSlot> Slots => _slots;
 
+    /// <summary>The shop (the slot view's panel).</summary>
+    public AvailableVehiclesPanel Shop => _availableVehiclesPanel;
+
+    /// <summary>The crew view's slot buttons.</summary>
+    public CrewSlotsPanel Crew => _crewSlotsPanel;
+
+    /// <summary>The crew view is fully shown and takes input (not while a view is changing).</summary>
+    public bool CrewViewTakesInput => _crewView.TakesInput;
+
+    /// <summary>The shop is fully shown and takes input.</summary>
+    public bool SlotViewTakesInput => _slotView.TakesInput;
+
     /// <summary>True once the way into single-slot focus has finished, false once the way back has.</summary>
     public bool InSingleSlotFocus => _inSingleSlotFocus;
 
@@ -141,8 +153,16 @@ public sealed class GarageSlots : Behaviour
         float x = finger.SwipeScreenDelta.X, y = finger.SwipeScreenDelta.Y;
         if (!(MathF.Abs(x) > MathF.Abs(y))) return;
         // A finger moving left drags the stage left, bringing the slot on the right into view.
-        int target = Math.Clamp(x < 0f ? _currentSlot + 1 : _currentSlot - 1, 0, _slots.Count - 1);
-        UpdateSlotFocus(target);
+        Browse(x < 0f ? 1 : -1);
+    }
+
+    /// <summary>Frames the neighbouring slot (+1 the one on the right), as a swipe across the stage does.</summary>
+    public void Browse(int step) => Frame(_currentSlot + Math.Sign(step));
+
+    /// <summary>Frames a slot (clamped to the stage) and lines the shop row up with its vehicle.</summary>
+    public void Frame(int index)
+    {
+        UpdateSlotFocus(Math.Clamp(index, 0, _slots.Count - 1));
         _availableVehiclesPanel.SelectInitialSlot(false);
     }
 }

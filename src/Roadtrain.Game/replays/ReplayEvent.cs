@@ -5,10 +5,11 @@ namespace Roadtrain.Game.Replays;
 
 /// <summary>
 /// One input event of a recorded frame: a pointer gesture as the recogniser reported it (finger, where it began,
-/// where it was, the swipe's movement, whether it began over UI) or a key that went down.
+/// where it was, the swipe's movement, whether it began over UI), a key or a pad control that went down.
 /// </summary>
 public readonly record struct ReplayEvent(
-    ReplayEventKind Kind, int FingerId, Vector2 Start, Vector2 Position, Vector2 SwipeDelta, bool StartedOverUi, Key Key)
+    ReplayEventKind Kind, int FingerId, Vector2 Start, Vector2 Position, Vector2 SwipeDelta, bool StartedOverUi, Key Key,
+    PadButton Pad = PadButton.None)
 {
     public static ReplayEvent Gesture(GestureKind kind, Finger finger) => new(
         kind == GestureKind.Tap ? ReplayEventKind.Tap : ReplayEventKind.Swipe,
@@ -16,4 +17,6 @@ public readonly record struct ReplayEvent(
         kind == GestureKind.Tap ? Vector2.Zero : finger.SwipeScreenDelta, finger.StartedOverUi, Key.None);
 
     public static ReplayEvent KeyPress(Key key) => new(ReplayEventKind.KeyDown, 0, default, default, default, false, key);
+
+    public static ReplayEvent PadPress(PadButton button) => new(ReplayEventKind.PadDown, 0, default, default, default, false, Key.None, button);
 }

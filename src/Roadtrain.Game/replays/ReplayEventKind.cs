@@ -6,4 +6,5 @@ public enum ReplayEventKind : byte
     Tap = 1,
     Swipe = 2,
     KeyDown = 3,
+    PadDown = 4,
 }

@@ -119,6 +119,7 @@ public sealed class ReplayPlayback : IFrameHook, IInputReplay
         while (_reader!.NextEvent(out ReplayEvent e))
         {
             if (e.Kind == ReplayEventKind.KeyDown) input.ReplayKeyDown(e.Key);
+            else if (e.Kind == ReplayEventKind.PadDown) input.ReplayPadDown(e.Pad);
             else input.ReplayGesture(e.Kind == ReplayEventKind.Tap ? GestureKind.Tap : GestureKind.Swipe,
                 e.FingerId, e.Start, e.Position, e.SwipeDelta, e.StartedOverUi);
         }

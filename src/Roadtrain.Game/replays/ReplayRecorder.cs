@@ -29,6 +29,7 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
     private DateTime _startedUtc;
     private double _seconds;
     private double _distance;
+    private bool _pausedFrame;
 
     private ReplayRecorder(GameHost host)
     {
@@ -40,6 +41,9 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
     public event Action<RecordedRun>? Recorded;
 
     public bool IsRecording => _run is not null;
+
+    /// <summary>Runs played to their game over in this session.</summary>
+    public int RunsRecorded { get; private set; }
 
     /// <summary>The last run recorded in this session, or null.</summary>
     public RecordedRun? Last { get; private set; }
@@ -72,15 +76,32 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
         _input.Recorder = this;
     }
 
-    void IInputRecorder.BeginFrame() => _track.BeginFrame(_host.Time.UnscaledDeltaTime);
+    // A frame that begins with the world paused moves nothing of the run (its input only works the pause panel),
+    // so it is left out: a replay never pauses, and plays the run as if the pause had not been.
+    void IInputRecorder.BeginFrame()
+    {
+        _pausedFrame = _host.Time.IsPaused;
+        if (!_pausedFrame) _track.BeginFrame(_host.Time.UnscaledDeltaTime);
+    }
 
-    void IInputRecorder.PointerGesture(GestureKind kind, Finger finger) => _track.Add(ReplayEvent.Gesture(kind, finger));
+    void IInputRecorder.PointerGesture(GestureKind kind, Finger finger)
+    {
+        if (!_pausedFrame) _track.Add(ReplayEvent.Gesture(kind, finger));
+    }
 
-    void IInputRecorder.KeyDown(Key key) => _track.Add(ReplayEvent.KeyPress(key));
+    void IInputRecorder.KeyDown(Key key)
+    {
+        if (!_pausedFrame) _track.Add(ReplayEvent.KeyPress(key));
+    }
+
+    void IInputRecorder.PadDown(PadButton button)
+    {
+        if (!_pausedFrame) _track.Add(ReplayEvent.PadPress(button));
+    }
 
     void IFrameHook.RunFrameStep(GameHost host)
     {
-        if (_run is null) return;
+        if (_run is null || _pausedFrame) return;
         _seconds += host.Time.DeltaTime;
         _distance += _convoy!.DistanceTravelledInCurrentFrame;
         if (_convoy.IsGameOver)
@@ -111,6 +132,7 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
         };
         var recorded = new RecordedRun(replay, _distance);
         Stop();
+        RunsRecorded++;
         Last = recorded;
         Recorded?.Invoke(recorded);
     }

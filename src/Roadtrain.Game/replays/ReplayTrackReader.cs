@@ -72,6 +72,11 @@ public sealed class ReplayTrackReader
                 if (key == 0 || !Enum.IsDefined((Key)(int)Math.Min(key, int.MaxValue))) throw Malformed($"unknown key {key}");
                 e = ReplayEvent.KeyPress((Key)(int)key);
                 return true;
+            case ReplayEventKind.PadDown when !overUi:
+                ulong pad = ReadVarint();
+                if (pad == 0 || !Enum.IsDefined((PadButton)(int)Math.Min(pad, int.MaxValue))) throw Malformed($"unknown pad control {pad}");
+                e = ReplayEvent.PadPress((PadButton)(int)pad);
+                return true;
             case ReplayEventKind.Tap or ReplayEventKind.Swipe:
                 ulong zigzag = ReadVarint();
                 if (zigzag > uint.MaxValue) throw Malformed("a finger id out of range");

@@ -77,6 +77,12 @@ public sealed class ReplayTrackWriter
             WriteVarint((uint)e.Key);
             return;
         }
+        if (e.Kind == ReplayEventKind.PadDown)
+        {
+            WriteByte((byte)ReplayEventKind.PadDown);
+            WriteVarint((uint)e.Pad);
+            return;
+        }
         WriteByte((byte)((byte)e.Kind | (e.StartedOverUi ? OverUiFlag : 0)));
         WriteVarint((uint)Zigzag(e.FingerId));
         WriteVector(e.Start);

@@ -2,13 +2,18 @@ using System.Collections;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Timing;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Ui;
 
-/// <summary>Covers the screen and loads the next scene side by side; the scene changes when both are done.</summary>
+/// <summary>
+/// Covers the screen and loads the next scene side by side; the scene changes when both are done. Once started, a
+/// change runs on the scene's fader rather than on the button, so hiding the button's view cannot cut it short,
+/// and further clicks (of this or any other button of the scene) are ignored until the change is given back.
+/// </summary>
 public class ChangeSceneButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
@@ -17,6 +22,7 @@ public class ChangeSceneButton : Behaviour
     [Inject] private Fader _fader = null!;
 
     private bool _fadeCompleted;
+    private bool _changing;
 
     /// <summary>The scene this button changes to.</summary>
     public string SceneName => _sceneName;
@@ -26,15 +32,24 @@ public class ChangeSceneButton : Behaviour
 
     protected bool FadeCompleted => _fadeCompleted;
 
+    /// <summary>Runs a step of the change on the fader, which lives as long as the scene.</summary>
+    protected Routine RunOnFader(IEnumerator routine) => _fader.StartRoutine(routine);
+
     protected override void Start() => _button.Clicked += OnClick;
+
+    /// <summary>True from the click until the scene changes, or until an unknown scene gives the button back.</summary>
+    public bool IsChanging => _changing;
 
     private void OnClick()
     {
-        Sequence sequence = Host.GetModule<TweenRunner>().Sequence();
+        // Another button of the screen may have started a change in this same frame, before the cover is up.
+        if (_changing || _fader.IsCovering) return;
+        _changing = true;
+        // The fade plays through a pause, so GARAGE on the pause panel leaves a run that stays still behind it.
+        Sequence sequence = Host.GetModule<TweenRunner>().Sequence().SetPlaysThroughPauses();
         sequence.Append(_fader.FadeIn(_fadeDuration));
         sequence.AppendCallback(() => _fadeCompleted = true);
-        // On the fader, which lives as long as the scene: hiding this button's view must not cut the change short.
-        _fader.StartRoutine(SceneTransition());
+        RunOnFader(SceneTransition());
     }
 
     /// <summary>Loads the scene with its activation held, and releases it once the screen is covered.</summary>
@@ -43,7 +58,7 @@ public class ChangeSceneButton : Behaviour
         SceneLoadOperation? load = Host.Scenes.LoadSceneAsync(_sceneName);
         if (load is null)
         {
-            yield return StartRoutine(GiveBackAfterUnknownScene());
+            yield return RunOnFader(GiveBackAfterUnknownScene());
             yield break;
         }
         while (!(load.Progress >= 0.9f && _fadeCompleted)) yield return null;
@@ -55,6 +70,7 @@ public class ChangeSceneButton : Behaviour
     {
         while (!_fadeCompleted) yield return null;
         _fadeCompleted = false;
+        _changing = false;
         _fader.FadeOut();
     }
 }

@@ -24,6 +24,7 @@ public sealed class Fader : Behaviour
         };
         _releaseAndHide = () =>
         {
+            IsCovering = false;
             SetBlockInputState(false);
             _canvasGroup.GameObject.SetActive(false);
         };
@@ -36,8 +37,15 @@ public sealed class Fader : Behaviour
         FadeOut();
     }
 
+    /// <summary>True from the call of <see cref="FadeIn"/> until a fade-out has uncovered the screen again: a change of scene is under way.</summary>
+    public bool IsCovering { get; private set; }
+
     /// <summary>Covers the screen over <paramref name="duration"/> seconds and stays covering.</summary>
-    public Tween FadeIn(float duration) => _canvasGroup.DoFade(1f, duration).OnStart(_blockAndShow);
+    public Tween FadeIn(float duration)
+    {
+        IsCovering = true;
+        return _canvasGroup.DoFade(1f, duration).OnStart(_blockAndShow);
+    }
 
     /// <summary>Uncovers the screen; input stays blocked until the overlay is gone.</summary>
     public Tween FadeOut() => _canvasGroup.DoFade(0f, _duration).OnStart(_blockAndShow).OnComplete(_releaseAndHide);

@@ -29,7 +29,7 @@ public sealed class PlayNowButton : ChangeSceneButton
         SceneLoadOperation? load = Host.Scenes.LoadSceneAsync(SceneName);
         if (load is null)
         {
-            yield return StartRoutine(GiveBackAfterUnknownScene());
+            yield return RunOnFader(GiveBackAfterUnknownScene());
             yield break;
         }
         bool showTutorial = !Host.Preferences.HasKey(TutorialConfirmedKey);

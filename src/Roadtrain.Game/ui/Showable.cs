@@ -24,6 +24,9 @@ public sealed class Showable : Behaviour
         _deactivate = () => _canvasGroup.GameObject.SetActive(false);
     }
 
+    /// <summary>Fully shown and taking input: between the end of a show and the start of the next hide.</summary>
+    public bool TakesInput => _canvasGroup.Interactable && _canvasGroup.GameObject.ActiveInHierarchy;
+
     public Tween Show() => _canvasGroup.DoFade(1f, _duration).SetEase(Ease.InOutCubic).OnStart(_activate).OnComplete(_block);
 
     public Tween Hide() => _canvasGroup.DoFade(0f, _duration).SetEase(Ease.InOutCubic).OnStart(_release).OnComplete(_deactivate);

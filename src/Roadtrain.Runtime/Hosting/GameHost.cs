@@ -101,7 +101,8 @@ public sealed class GameHost
         _steppedClock?.Advance(dt);
         Time.BeginFrame(dt);
 
-        Scenes.Advance(Time.DeltaTime);
+        // Loading is real work, not game time: a scene loads while the world is paused.
+        Scenes.Advance(Time.UnscaledDeltaTime);
         RunHooks(FramePhase.SceneActivation);
         World.RunStarts();
         RunHooks(FramePhase.Start);

@@ -25,7 +25,7 @@ public sealed class Finger
     /// <summary>For a swipe, the movement from the press to where the swipe was recognised (x right, y up); zero for a tap.</summary>
     public Vector2 SwipeScreenDelta { get; internal set; }
 
-    /// <summary>Whether the stroke began over UI that takes input.</summary>
+    /// <summary>Whether the stroke began over UI that takes input, or behind a cover (<see cref="InputModule.IsScreenBlocked"/>); screens ignore such strokes.</summary>
     public bool StartedOverUi { get; internal set; }
 
     internal bool IsDown { get; set; }

@@ -13,4 +13,10 @@ public interface IUiEventSystem
 
     /// <summary>Whether a pointer at this screen position is over UI that takes input.</summary>
     bool IsPointerOverUi(Vector2 screenPosition);
+
+    /// <summary>
+    /// Whether UI that blocks pointers covers the whole screen (a fade, a card, a pause panel): the screen below
+    /// takes no input of any kind while it does, as of this frame's layout.
+    /// </summary>
+    bool IsScreenCovered { get; }
 }

@@ -1,11 +1,11 @@
 namespace Roadtrain.Runtime.Input;
 
-/// <summary>Which gestures the keys stand for; each scene picks the layout its controls need.</summary>
+/// <summary>Which gestures the keys and pad controls stand for; each scene picks the layout its controls need.</summary>
 public enum KeyGestureLayout
 {
-    /// <summary>Space, Left, Right, A and D tap (change lane); Up and W swipe upward (boost).</summary>
+    /// <summary>Space and the pad's A tap (change lane); Up, W, the pad's Y, right trigger and stick-up swipe upward (boost).</summary>
     Driving,
 
-    /// <summary>As <see cref="Driving"/>, except that Left and Right swipe sideways to the neighbouring slot, and Enter taps too.</summary>
-    Garage,
+    /// <summary>No key makes a gesture: the focus (<see cref="UI.UiFocus"/>) and the screen's own keys take them.</summary>
+    Menu,
 }

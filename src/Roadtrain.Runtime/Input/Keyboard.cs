@@ -15,6 +15,9 @@ public sealed class Keyboard
     public int PressedCount => _pressed.Count;
     public Key GetPressed(int index) => _pressed[index];
 
+    /// <summary>Whether a Shift key was held as this frame's keys went down.</summary>
+    public bool ShiftHeld { get; internal set; }
+
     internal void BeginFrame()
     {
         for (int i = 0; i < _pressed.Count; i++) _down[(int)_pressed[i]] = false;

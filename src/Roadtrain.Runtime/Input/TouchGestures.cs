@@ -47,18 +47,18 @@ public sealed class TouchGestures
         }
     }
 
-    /// <summary>Reports a tap that no pointer made (keyboard, bots); it is never over UI.</summary>
-    public void SimulateTap(Vector2 screenPosition)
+    /// <summary>Reports a tap that no pointer made (keyboard, bots); over UI only when <paramref name="overUi"/> says so.</summary>
+    public void SimulateTap(Vector2 screenPosition, bool overUi = false)
     {
-        _keyboardFinger.Begin(screenPosition, 0, overUi: false);
+        _keyboardFinger.Begin(screenPosition, 0, overUi);
         _keyboardFinger.IsDown = false;
         _tap.Raise(_keyboardFinger, _host);
     }
 
     /// <summary>Reports a swipe that no pointer made, from <paramref name="screenPosition"/> by <paramref name="delta"/> pixels.</summary>
-    public void SimulateSwipe(Vector2 screenPosition, Vector2 delta)
+    public void SimulateSwipe(Vector2 screenPosition, Vector2 delta, bool overUi = false)
     {
-        _keyboardFinger.Begin(screenPosition, 0, overUi: false);
+        _keyboardFinger.Begin(screenPosition, 0, overUi);
         _keyboardFinger.IsDown = false;
         _keyboardFinger.MoveTo(screenPosition + delta);
         _keyboardFinger.SwipeScreenDelta = delta;

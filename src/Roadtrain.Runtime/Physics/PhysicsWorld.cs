@@ -62,7 +62,11 @@ public sealed partial class PhysicsWorld : IFrameHook
     /// </summary>
     public void PrepareDynamics() => _dynamics.WarmUp();
 
-    void IFrameHook.RunFrameStep(GameHost host) => Step(host.Time.DeltaTime);
+    void IFrameHook.RunFrameStep(GameHost host)
+    {
+        // Nothing moves while the world is paused, so no contact can begin.
+        if (!host.Time.IsPaused) Step(host.Time.DeltaTime);
+    }
 
     private void Step(float dt)
     {

@@ -5,6 +5,8 @@ public sealed class GameTime
 {
     private readonly IClock _clock;
     private readonly double _clockStart;
+    private double _pausedSince = -1;
+    private double _pausedTotal;
 
     internal GameTime(IClock clock)
     {
@@ -29,6 +31,29 @@ public sealed class GameTime
     /// <summary>Real seconds since the host started.</summary>
     public double RealTime => _clock.Now - _clockStart;
 
+    /// <summary>Real seconds since the host started, not counting the time it spent paused: the clock of delayed calls.</summary>
+    public double RunningRealTime => (IsPaused ? _pausedSince : RealTime) - _pausedTotal;
+
+    /// <summary>
+    /// The world's pause: while set, game time and <see cref="RunningRealTime"/> stand still, so nothing that counts
+    /// them (updates by delta time, tweens, delayed calls, second waits, physics) moves on. Frames still run, and
+    /// UI that must animate meanwhile counts <see cref="UnscaledDeltaTime"/> or real time.
+    /// </summary>
+    public bool IsPaused
+    {
+        get => _pausedSince >= 0;
+        set
+        {
+            if (value == IsPaused) return;
+            if (value) _pausedSince = RealTime;
+            else
+            {
+                _pausedTotal += RealTime - _pausedSince;
+                _pausedSince = -1;
+            }
+        }
+    }
+
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
@@ -52,7 +77,7 @@ public sealed class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
+        DeltaTime = IsPaused ? 0f : unscaledDelta * TimeScale;
         TimeAsDouble += DeltaTime;
         TotalGameTime += DeltaTime;
     }

@@ -25,7 +25,7 @@ internal abstract class TweenNode
     public double Delay { get; private set; }
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
-    public bool UsesRealTime { get; private set; }
+    public TweenClock Clock { get; private set; }
 
     /// <summary>The sequence that drives this tween, or null for a tween the runner drives.</summary>
     public SequenceNode? Parent { get; set; }
@@ -65,10 +65,10 @@ internal abstract class TweenNode
         LoopType = loopType;
     }
 
-    public void SetRealTime(bool realTime, double clockNow)
+    public void SetClock(TweenClock clock, double clockNow)
     {
         EnsureTimingOpen();
-        UsesRealTime = realTime;
+        Clock = clock;
         ClockMark = clockNow;
     }
 
@@ -128,7 +128,7 @@ internal abstract class TweenNode
         Delay = 0;
         Loops = 1;
         LoopType = LoopType.Restart;
-        UsesRealTime = false;
+        Clock = TweenClock.GameTime;
         Parent = null;
         PositionInParent = 0;
         ClockMark = 0;

@@ -31,11 +31,17 @@ public static class TweenOptions
         return handle;
     }
 
-    /// <summary>Counts real time instead of game time, unaffected by the time scale.</summary>
-    public static T SetRealTime<T>(this T handle, bool realTime = true) where T : struct, ITweenHandle
+    /// <summary>Counts real time instead of game time, unaffected by the time scale (but not by a pause).</summary>
+    public static T SetRealTime<T>(this T handle, bool realTime = true) where T : struct, ITweenHandle =>
+        handle.SetClock(realTime ? TweenClock.RealTime : TweenClock.GameTime);
+
+    /// <summary>Counts real time even while the world is paused: for the screens that work during a pause.</summary>
+    public static T SetPlaysThroughPauses<T>(this T handle) where T : struct, ITweenHandle => handle.SetClock(TweenClock.ThroughPauses);
+
+    private static T SetClock<T>(this T handle, TweenClock clock) where T : struct, ITweenHandle
     {
         TweenNode node = handle.AsTween().Node;
-        node.SetRealTime(realTime, node.Runner.ClockNow(realTime));
+        node.SetClock(clock, node.Runner.ClockNow(clock));
         return handle;
     }
 

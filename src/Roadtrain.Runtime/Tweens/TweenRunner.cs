@@ -8,7 +8,8 @@ namespace Roadtrain.Runtime.Tweens;
 /// The tween library of a host: creates pooled tweens, sequences and delayed calls, and advances them once
 /// per frame in <see cref="FramePhase.Tweens"/>. A new tween plays by itself from the frame it is created
 /// (it takes its first step in that frame's tween phase); placing it in a sequence hands its timing over.
-/// Tweens count game time, delayed calls real time. Kills are flags; the finished go back to the pool at the
+/// Tweens count game time, delayed calls real time; neither moves while the world is paused
+/// (<see cref="Timing.GameTime.IsPaused"/>) unless a tween is set to play through pauses. Kills are flags; the finished go back to the pool at the
 /// end of the tween phase, so killing during a callback is safe.
 /// </summary>
 public sealed class TweenRunner : IFrameHook
@@ -84,7 +85,7 @@ public sealed class TweenRunner : IFrameHook
     {
         Tweener t = RentCallback(callback);
         t.SetDelay(delay);
-        t.SetRealTime(true, _host.Time.RealTime);
+        t.SetClock(TweenClock.RealTime, _host.Time.RunningRealTime);
         return Play(t);
     }
 
@@ -133,23 +134,29 @@ public sealed class TweenRunner : IFrameHook
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            if (!_active[i].UsesRealTime) _active[i].ClockMark -= taken;
+            if (_active[i].Clock == TweenClock.GameTime) _active[i].ClockMark -= taken;
         }
     }
 
-    internal double ClockNow(bool realTime) => realTime ? _host.Time.RealTime : _host.Time.TimeAsDouble;
+    internal double ClockNow(TweenClock clock) => clock switch
+    {
+        TweenClock.RealTime => _host.Time.RunningRealTime,
+        TweenClock.ThroughPauses => _host.Time.RealTime,
+        _ => _host.Time.TimeAsDouble,
+    };
 
     void IFrameHook.RunFrameStep(GameHost host)
     {
         double gameNow = host.Time.TimeAsDouble;
-        double realNow = host.Time.RealTime;
+        double realNow = host.Time.RunningRealTime;
+        double wallNow = host.Time.RealTime;
         // Tweens created by callbacks during this pass take their first step next frame.
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             TweenNode node = _active[i];
             if (node.IsFinished || node.Parent is not null) continue;
-            double now = node.UsesRealTime ? realNow : gameNow;
+            double now = node.Clock switch { TweenClock.RealTime => realNow, TweenClock.ThroughPauses => wallNow, _ => gameNow };
             node.Elapsed += now - node.ClockMark;
             node.ClockMark = now;
             try

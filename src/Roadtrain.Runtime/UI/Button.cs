@@ -17,6 +17,9 @@ public sealed class Button : Component
     [DesignerField] private Color _hoverColor = new(0.92f, 0.92f, 0.92f);
     [DesignerField] private Color _pressedColor = new(0.75f, 0.75f, 0.75f);
     [DesignerField] private Color _disabledColor = new(0.75f, 0.75f, 0.75f, 0.5f);
+    [DesignerField] private bool _navigable = true;
+    [DesignerField] private bool _focusByDefault;
+    [DesignerField] private bool _backsOut;
     private RectTransform? _rect;
 
     /// <summary>Raised on every click, after the pointer is released.</summary>
@@ -34,6 +37,15 @@ public sealed class Button : Component
     public Color HoverColor { get => _hoverColor; set => _hoverColor = value; }
     public Color PressedColor { get => _pressedColor; set => _pressedColor = value; }
     public Color DisabledColor { get => _disabledColor; set => _disabledColor = value; }
+
+    /// <summary>Whether keys and the pad can move the focus onto it (see <see cref="UiFocus"/>).</summary>
+    public bool Navigable { get => _navigable; set => _navigable = value; }
+
+    /// <summary>Takes the focus when its screen comes up, or when the focused button goes away.</summary>
+    public bool FocusByDefault { get => _focusByDefault; set => _focusByDefault = value; }
+
+    /// <summary>Esc and the pad's B press it: the way one level back from its screen.</summary>
+    public bool BacksOut { get => _backsOut; set => _backsOut = value; }
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(this);
 

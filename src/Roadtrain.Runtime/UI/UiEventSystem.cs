@@ -32,9 +32,32 @@ public sealed class UiEventSystem : IUiEventSystem
     {
         _ui.ScreenSize = screenSize;
         _ui.Refresh();
+        CoverIndex = FindCover();
     }
 
     public bool IsPointerOverUi(Vector2 screenPosition) => Raycast(screenPosition) is not null;
+
+    public bool IsScreenCovered => CoverIndex >= 0;
+
+    /// <summary>
+    /// Drawing-order index of the topmost graphic that blocks pointers over the whole screen, or -1: what is drawn
+    /// below it is out of reach for every kind of input, as of the layout of this frame's input step.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
+
+    private int FindCover()
+    {
+        Vector2 screen = _ui.ScreenSize;
+        for (int i = _ui.GraphicCount - 1; i >= 0; i--)
+        {
+            Graphic g = _ui.GetGraphic(i);
+            if (!g.RaycastTarget || !g.BlocksRaycasts || !g.IsActiveAndEnabled) continue;
+            Rect r = g.ScreenRect.Intersect(g.ClipRect);
+            // Half a pixel of slack: a full-screen element rounds to the screen, not always exactly onto it.
+            if (r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= screen.X - 0.5f && r.YMax >= screen.Y - 0.5f) return i;
+        }
+        return -1;
+    }
 
     /// <summary>The topmost graphic a pointer at this screen position hits, or none.</summary>
     public Graphic? Raycast(Vector2 screenPosition)

@@ -26,6 +26,9 @@ public sealed class UiModule : IFrameHook
     /// <summary>Routes pointer events to buttons and scroll views, and answers whether a pointer is over UI.</summary>
     public UiEventSystem Events { get; }
 
+    /// <summary>Keyboard and gamepad focus over the buttons of the topmost screen.</summary>
+    public UiFocus Focus { get; private set; } = null!;
+
     /// <summary>The screen in pixels, as the input sources last reported it.</summary>
     public Vector2 ScreenSize { get; internal set; }
 
@@ -125,6 +128,7 @@ public sealed class UiModule : IFrameHook
         host.SetModule(ui);
         input.UiEventSystem = ui.Events;
         host.AddFrameHook(FramePhase.Destroy, ui);
+        ui.Focus = UiFocus.Install(host, ui);
         return ui;
     }
 }

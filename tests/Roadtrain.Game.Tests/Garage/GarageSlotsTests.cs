@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Game.Garage;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Input;
@@ -161,20 +162,35 @@ public sealed class GarageSlotsTests
     }
 
     [Fact]
-    public void KeysSwipeBetweenSlotsTapWithEnterAndBackOutWithEscape()
+    public void KeysBrowseTheSlotsOpenTheFocusedOneAndBrowseTheShopRowThere()
     {
         var garage = new GarageFixture();
         garage.Settle();
+        UiFocus focus = garage.Host.GetModule<UiFocus>();
 
         garage.Key(Key.Right);
         garage.Settle();
         Assert.Equal(2, garage.Garage.GetCurrentSlotIndex());
+        // Up from PLAY lands on the middle slot's button, which frames that slot; Right moves both along.
+        garage.Key(Key.Up);
+        garage.Settle();
+        Assert.Same(garage.Crew.Items[1].Button, focus.Focused);
+        Assert.Equal(1, garage.Garage.GetCurrentSlotIndex());
+        garage.Key(Key.Right);
+        garage.Settle();
+        Assert.Same(garage.Crew.Items[2].Button, focus.Focused);
+        Assert.Equal(2, garage.Garage.GetCurrentSlotIndex());
+
         garage.Key(Key.Enter);
         garage.Settle();
         Assert.True(garage.Garage.InSingleSlotFocus);
-        garage.Key(Key.Left);
+        VehicleData centred = garage.Shop.CurrentSlot!.VehicleData!;
+        // In the shop Left and Right browse the row, item by item, and the stage shows the centred item.
+        garage.Key(Key.Right);
         garage.Settle();
-        Assert.Equal(1, garage.Garage.GetCurrentSlotIndex());
+        Assert.Equal(2, garage.Garage.GetCurrentSlotIndex());
+        Assert.NotSame(centred, garage.Shop.CurrentSlot!.VehicleData);
+        Assert.Same(garage.Shop.CurrentSlot!.VehicleData, garage.Shown(2));
         garage.Key(Key.Escape);
         garage.Settle();
         Assert.False(garage.Garage.InSingleSlotFocus);
@@ -182,6 +198,61 @@ public sealed class GarageSlotsTests
         garage.Host.Scenes.LoadScene(Game.Content.Scenes.GameplayScene.Name);
         garage.Host.Step();
         Assert.Equal(KeyGestureLayout.Driving, garage.Host.GetModule<InputModule>().KeyGestureLayout);
+    }
+
+    [Fact]
+    public void EscInTheCrewViewAsksToQuitWithNoFocusedAndEscInTheShopOnlyGoesBack()
+    {
+        var garage = new GarageFixture();
+        garage.Settle();
+        UiFocus focus = garage.Host.GetModule<UiFocus>();
+        garage.OpenShop(0);
+        garage.Key(Key.Escape);
+        garage.Settle();
+        Assert.False(garage.Garage.InSingleSlotFocus);
+        Assert.Equal("PlayButton", focus.Focused!.GameObject.Name);
+
+        garage.Key(Key.Escape);
+        garage.Host.Step();
+        Assert.Equal("No", focus.Focused!.GameObject.Name);
+        garage.Key(Key.Escape);
+        garage.Host.Step();
+        Assert.Equal("PlayButton", focus.Focused!.GameObject.Name);
+
+        garage.Input.PressPad(PadButton.B);
+        garage.Host.Step(2);
+        garage.Key(Key.Left);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
+        Assert.False(garage.Host.Application.IsQuitting);
+        garage.Key(Key.Enter);
+        Assert.True(garage.Host.Application.IsQuitting);
+    }
+
+    [Fact]
+    public void QuickShopKeysAdvanceOneItemEachAndTheStageEndsOnTheRowsItem()
+    {
+        var garage = new GarageFixture();
+        garage.Settle();
+        garage.OpenShop(1);
+        int start = IndexOf(garage, garage.Shop.CurrentSlot!);
+
+        // Three presses faster than a snap: each one moves on from where the last was heading.
+        for (int i = 0; i < 3; i++) garage.Key(Key.Right);
+        garage.Key(Key.Left);
+        garage.Settle();
+
+        Assert.Equal(Math.Min(start + 2, garage.Shop.Items.Count - 1), IndexOf(garage, garage.Shop.CurrentSlot!));
+        Assert.Same(garage.Shop.CurrentSlot!.VehicleData, garage.Shown(1));
+        Assert.Equal(garage.Shop.GetNormalizedPosition(garage.Shop.CurrentSlot!), garage.Shop.ScrollRect.HorizontalNormalizedPosition, 3);
+    }
+
+    private static int IndexOf(GarageFixture garage, SelectVehicleSlotButton item)
+    {
+        for (int i = 0; i < garage.Shop.Items.Count; i++)
+        {
+            if (garage.Shop.Items[i] == item) return i;
+        }
+        return -1;
     }
 
     private static Vector3 PointOfInterest(GarageFixture garage) =>

@@ -14,4 +14,6 @@ internal sealed class FakeUi : IUiEventSystem
     public void Route(in PointerEvent pointer) => Routed.Add(pointer.Phase);
 
     public bool IsPointerOverUi(Vector2 screenPosition) => screenPosition.Y > Top;
+
+    public bool IsScreenCovered { get; set; }
 }

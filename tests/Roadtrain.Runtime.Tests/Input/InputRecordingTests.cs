@@ -12,6 +12,7 @@ public sealed class InputRecordingTests
         public void PointerGesture(GestureKind kind, Finger finger) =>
             Lines.Add($"{kind} {finger.Id} {finger.StartScreenPosition.X},{finger.StartScreenPosition.Y}{(finger.StartedOverUi ? " ui" : "")}");
         public void KeyDown(Key key) => Lines.Add($"key {key}");
+        public void PadDown(PadButton button) => Lines.Add($"pad {button}");
     }
 
     /// <summary>Plays, in its one frame, a tap of finger 3 over UI, a swipe up of finger 0 and the W key.</summary>
@@ -37,12 +38,13 @@ public sealed class InputRecordingTests
 
         rig.Play("d100,100 +1 u101,101");
         rig.Source.PressKey(Key.Space);
+        rig.Source.PressPad(PadButton.A);
         rig.Source.Press(new Vector2(50f, 60f));
         rig.Host.Step();
 
-        // Space makes a tap of its own, which is not a pointer's: replayed, the key makes it again.
-        Assert.Equal(["frame", "frame", "Tap 0 100,100", "frame", "key Space"], journal.Lines);
-        Assert.Equal(["tap", "tap"], rig.Reports);
+        // Space and the pad's A make taps of their own, which are not a pointer's: replayed, they make them again.
+        Assert.Equal(["frame", "frame", "Tap 0 100,100", "frame", "key Space", "pad A"], journal.Lines);
+        Assert.Equal(["tap", "tap", "tap"], rig.Reports);
     }
 
     [Fact]

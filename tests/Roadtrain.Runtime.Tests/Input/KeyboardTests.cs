@@ -20,19 +20,18 @@ public sealed class KeyboardTests
 
     [Theory]
     [InlineData(Key.Space, KeyGestureLayout.Driving, "tap")]
-    [InlineData(Key.Left, KeyGestureLayout.Driving, "tap")]
-    [InlineData(Key.Right, KeyGestureLayout.Driving, "tap")]
-    [InlineData(Key.A, KeyGestureLayout.Driving, "tap")]
-    [InlineData(Key.D, KeyGestureLayout.Driving, "tap")]
     [InlineData(Key.Up, KeyGestureLayout.Driving, "swipe 0,135")]
     [InlineData(Key.W, KeyGestureLayout.Driving, "swipe 0,135")]
-    [InlineData(Key.Left, KeyGestureLayout.Garage, "swipe 135,0")]
-    [InlineData(Key.Right, KeyGestureLayout.Garage, "swipe -135,0")]
-    [InlineData(Key.Space, KeyGestureLayout.Garage, "tap")]
-    [InlineData(Key.Enter, KeyGestureLayout.Garage, "tap")]
+    // The lane keys by direction are the run's own: a tap would only switch lanes.
+    [InlineData(Key.Left, KeyGestureLayout.Driving, "")]
+    [InlineData(Key.D, KeyGestureLayout.Driving, "")]
     [InlineData(Key.Enter, KeyGestureLayout.Driving, "")]
     [InlineData(Key.Escape, KeyGestureLayout.Driving, "")]
-    [InlineData(Key.Z, KeyGestureLayout.Garage, "")]
+    // In menus the focus takes the keys; none of them taps the stage behind the buttons.
+    [InlineData(Key.Space, KeyGestureLayout.Menu, "")]
+    [InlineData(Key.Enter, KeyGestureLayout.Menu, "")]
+    [InlineData(Key.Left, KeyGestureLayout.Menu, "")]
+    [InlineData(Key.Up, KeyGestureLayout.Menu, "")]
     public void KeysStandForGesturesOfTheLayout(Key key, KeyGestureLayout layout, string expected)
     {
         var rig = new GestureRig();
@@ -42,6 +41,28 @@ public sealed class KeyboardTests
         rig.Host.Step();
 
         Assert.Equal(expected, string.Join("; ", rig.Reports));
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, KeyGestureLayout.Driving, "tap")]
+    [InlineData(PadButton.Y, KeyGestureLayout.Driving, "swipe 0,135")]
+    [InlineData(PadButton.RightTrigger, KeyGestureLayout.Driving, "swipe 0,135")]
+    [InlineData(PadButton.LeftStickUp, KeyGestureLayout.Driving, "swipe 0,135")]
+    [InlineData(PadButton.DPadLeft, KeyGestureLayout.Driving, "")]
+    [InlineData(PadButton.Start, KeyGestureLayout.Driving, "")]
+    [InlineData(PadButton.A, KeyGestureLayout.Menu, "")]
+    public void PadControlsStandForGesturesOfTheLayout(PadButton button, KeyGestureLayout layout, string expected)
+    {
+        var rig = new GestureRig();
+        rig.Input.KeyGestureLayout = layout;
+
+        rig.Source.PressPad(button);
+        rig.Host.Step();
+
+        Assert.Equal(expected, string.Join("; ", rig.Reports));
+        Assert.True(rig.Input.Gamepad.GetButtonDown(button));
+        rig.Host.Step();
+        Assert.False(rig.Input.Gamepad.GetButtonDown(button));
     }
 
     private sealed class KeyProbe : Roadtrain.Runtime.SceneGraph.Behaviour

@@ -29,6 +29,26 @@ public sealed class InputBlockingTests
         Assert.Equal([gameHears], rig.Taps);
     }
 
+    [Theory]
+    //      panel size in reference units, blocks → what a key's tap says
+    [InlineData(1080f, 1920f, true, "tap over ui")]   // a full-screen cover: the key is as blocked as a finger
+    [InlineData(1080f, 1920f, false, "tap")]          // full screen but letting touches through (a HUD)
+    [InlineData(1080f, 1600f, true, "tap")]           // a panel that leaves part of the screen free covers nothing
+    public void AKeyMeetsTheSameCoverAsAFinger(float width, float height, bool blocks, string keyTap)
+    {
+        var rig = new UiRig();
+        RectTransform panel = UiRig.Box(rig.Root, "Panel", Vector2.Zero, new Vector2(width, height));
+        panel.GameObject.AddComponent<Image>().Color = Color.Black;
+        panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = blocks;
+        rig.Host.Step();
+
+        rig.Source.PressKey(Runtime.Input.Key.Space);
+        rig.Host.Step();
+
+        Assert.Equal([keyTap], rig.Taps);
+        Assert.Equal(keyTap == "tap over ui", rig.Input.IsScreenBlocked);
+    }
+
     [Fact]
     public void CoveringOverlaySwallowsEveryClickBelowIt()
     {

@@ -9,23 +9,56 @@ using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
 
-// The run's screens: the HUD under everything, the game over panel, the fade overlay, and the how-to-play card on top.
+// The run's screens: the HUD under everything, the game over panel, the pause panel, the fade overlay, the how-to-play
+// card and the quit question on top.
 public sealed partial class GameplayScene
 {
     private const int HudLayer = 0;
     private const int GameOverLayer = 10;
+    private const int PauseLayer = 20;
+    private const int SettingsLayer = 30;
     private const int FaderLayer = 100;
     private const int TutorialLayer = 110;
+    private const int QuitLayer = 120;
 
     /// <summary>Builds the screens and returns the scene's fader for the composition root.</summary>
-    private Fader BuildUi(Scene scene)
+    private Fader BuildUi(Scene scene, PlaySound music)
     {
         var kit = new UiKit(_sounds.Click);
         BuildHud(scene, kit);
         TutorialPanel.Parts tutorial = TutorialPanel.Build(kit, scene, TutorialLayer);
         BuildGameOver(scene, kit, tutorial);
+        BuildPause(scene, kit, music, QuitPanel.Build(kit, scene, QuitLayer), SettingsPanel.Build(kit, scene, SettingsLayer));
         if (NextRun.Of(scene.Host).IsWatching) BuildReplayBadge(scene, kit);
         return ScreenFader.Build(kit, scene, FaderLayer, _tuning);
+    }
+
+    private void BuildPause(Scene scene, UiKit kit, PlaySound music, QuitQuestion quit, SettingsScreen settings)
+    {
+        RectTransform canvas = kit.Canvas(scene, "PauseCanvas", PauseLayer);
+        RectTransform root = kit.Fill(canvas, "Pause");
+        kit.Paint(root, UiStyle.Dim, 0f);
+        CanvasGroup group = kit.Group(root);
+        RectTransform card = kit.Card(root, "PauseCard", new Vector2(820f, 1060f), Vector2.Zero);
+        kit.Label(card, "Title", UiStyle.Top, new Vector2(700f, 120f), new Vector2(0f, -80f), UiStyle.Title, UiStyle.Text, text: "PAUSED");
+        var size = new Vector2(620f, 140f);
+        Button resume = kit.Button(card, "Resume", UiStyle.Top, size, new Vector2(0f, -250f), UiStyle.Primary, "RESUME", UiStyle.Big * 0.8f);
+        Button settingsButton = kit.Button(card, "Settings", UiStyle.Top, size, new Vector2(0f, -420f), UiStyle.Secondary, "SETTINGS", UiStyle.Big * 0.8f);
+        Button garage = kit.Button(card, "Garage", UiStyle.Top, size, new Vector2(0f, -590f), UiStyle.Secondary, "GARAGE", UiStyle.Big * 0.8f);
+        Button quitButton = kit.Button(card, "Quit", UiStyle.Top, size, new Vector2(0f, -760f), UiStyle.Secondary, "QUIT", UiStyle.Big * 0.8f);
+        resume.FocusByDefault = true;
+        resume.BacksOut = true;
+        AddSceneChange(garage, GarageScene.Name);
+        root.GameObject.SetActive(false);
+
+        // The count back in stands over the world, on the same canvas but outside the panel, and takes no input.
+        Label count = kit.Label(canvas, "Count", UiStyle.Center, new Vector2(400f, 400f), Vector2.Zero, 320f, UiStyle.Text, text: "3", shadow: true);
+        count.RaycastTarget = false;
+
+        canvas.GameObject.AddComponent<PausePanel>()
+            .Set("_canvasGroup", group).Set("_resume", resume).Set("_quit", quitButton)
+            .Set("_count", count).Set("_quitQuestion", quit).Set("_music", music)
+            .Set("_settingsButton", settingsButton).Set("_settings", settings);
     }
 
     private void BuildHud(Scene scene, UiKit kit)
@@ -78,6 +111,8 @@ public sealed partial class GameplayScene
             ("Garage", "GARAGE", UiStyle.Secondary), ("PlayAgain", "PLAY AGAIN", UiStyle.Primary));
         AddSceneChange(buttons[0], GarageScene.Name);
         AddSceneChange(buttons[1], Name);
+        buttons[0].BacksOut = true;
+        buttons[1].FocusByDefault = true;
         buttons[1].GameObject.AddComponent<SameRoadAgainButton>().Set("_button", buttons[1]);
 
         Button watch = kit.Button(card, "Watch", UiStyle.Bottom, new Vector2(440f, 120f), new Vector2(0f, 250f), UiStyle.Secondary, "WATCH  \u25B6");

@@ -57,7 +57,7 @@ public sealed partial class GameplayScene
         BuildPickups(scene);
         BuildFeedback(scene, convoy);
         BuildIntro(scene, convoy);
-        Fader fader = BuildUi(scene);
+        Fader fader = BuildUi(scene, music);
         scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
         BuildTraffic(scene);

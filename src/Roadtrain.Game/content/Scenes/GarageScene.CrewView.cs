@@ -11,7 +11,7 @@ public sealed partial class GarageScene
 {
     private static readonly Vector2 CrewCell = new(300f, 240f);
 
-    private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable);
+    private sealed record CrewView(CrewSlotsPanel Panel, Showable Showable, Button Play);
 
     private CrewView BuildCrewView(UiKit kit, RectTransform views, TutorialPanel.Parts gate, TutorialPanel.Parts onDemand, SettingsScreen settings)
     {
@@ -41,6 +41,7 @@ public sealed partial class GarageScene
         _tuning.Apply(panel, "CrewSlotsPanel");
 
         Button play = kit.Button(view, "PlayButton", UiStyle.Bottom, new Vector2(520f, 190f), new Vector2(0f, 64f), UiStyle.Primary, "PLAY  \u25B6", UiStyle.Title);
+        play.FocusByDefault = true;
         AddPlay(play, gate);
 
         // The daily road: the same road for every player today, started as PLAY starts a run.
@@ -51,7 +52,7 @@ public sealed partial class GarageScene
         Button records = kit.Button(view, "RecordsButton", new Vector2(1f, 0f), new Vector2(200f, 190f), new Vector2(-50f, 64f), UiStyle.Secondary, "RECORDS", UiStyle.Caption);
         ChangeSceneButton toRecords = records.GameObject.AddComponent<ChangeSceneButton>().Set("_button", records).Set("_sceneName", RecordsScene.Name);
         _tuning.Apply(toRecords, "ChangeSceneButton");
-        return new CrewView(panel, showable);
+        return new CrewView(panel, showable, play);
     }
 
     private void AddPlay(Button button, TutorialPanel.Parts gate)

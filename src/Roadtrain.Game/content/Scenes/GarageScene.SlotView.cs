@@ -24,6 +24,7 @@ public sealed partial class GarageScene
 
         Button back = kit.Button(view, "BackButton", UiStyle.TopLeft, new Vector2(280f, 120f), new Vector2(40f, -52f), UiStyle.Secondary, "\u2039 BACK");
         back.GameObject.AddComponent<ShowAllGarageSlotsButton>().Set("_button", back);
+        back.BacksOut = true;
 
         Image tray = kit.Panel(view, "ShopTray", UiStyle.Bottom, new Vector2(1080f, 440f), new Vector2(0f, 310f), Tray, 0f);
         // Across the whole canvas, so a landscape window shows more of the row rather than a portrait strip of it.
@@ -48,6 +49,8 @@ public sealed partial class GarageScene
         kit.CoinIcon(buy.RectTransform, "CoinIcon", UiStyle.Right, 70f, new Vector2(-256f, 0f));
         Label cost = kit.Label(buy.RectTransform, "Cost", UiStyle.Right, new Vector2(190f, 140f), new Vector2(-50f, 0f), UiStyle.Big * 0.9f, UiStyle.Text,
             TextAnchor.MiddleRight, text: "0");
+        // Whichever of the three shows for the centred vehicle takes the focus.
+        select.FocusByDefault = selected.FocusByDefault = buy.FocusByDefault = true;
         // Nothing is centred until the row first snaps.
         select.GameObject.SetActive(false);
         selected.GameObject.SetActive(false);
@@ -70,6 +73,8 @@ public sealed partial class GarageScene
     private static SelectVehicleSlotButton ShopItemTemplate(UiKit kit)
     {
         (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "ShopItem", ShopCell);
+        // Keys browse the row with Left and Right; the focus walks the buttons around it.
+        button.Navigable = false;
         RectTransform locked = kit.Fill(rect, "Locked");
         kit.Paint(locked, LockShade, UiStyle.ButtonRadius);
         // A small padlock in the corner, so the locked vehicle still shows.

@@ -25,6 +25,7 @@ public sealed partial class GarageScene
     private const int SettingsLayer = 90;
     private const int FaderLayer = 100;
     private const int TutorialLayer = 110;
+    private const int QuitLayer = 120;
     private static readonly Color Backdrop = Color.FromHex(0x161B26);
     private static readonly Color SelectBlue = Color.FromHex(0x3D8BFF);
     private static readonly Color Tray = Color.FromHex(0x0B1020, 0.78f);
@@ -75,7 +76,9 @@ public sealed partial class GarageScene
             .Set("_slotView", shop.Showable)
             .Set("_slots", stage.Slots);
         _tuning.Apply(garage, "GarageSlots");
-        garage.GameObject.AddComponent<GarageKeyboard>();
+        garage.GameObject.AddComponent<GarageKeyboard>()
+            .Set("_playButton", crew.Play)
+            .Set("_quitQuestion", QuitPanel.Build(kit, scene, QuitLayer));
         scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set("_garageSlots", garage).Set("_fader", fader);
     }
 

@@ -14,7 +14,9 @@ public static class TutorialPanel
 
     private const float CardWidth = 1000f;
     private const float Margin = 56f;
-    private const float KeyHeight = 84f;
+    private const float KeyHeight = 68f;
+    private const float RowStep = 80f;
+    private const float SectionGap = 96f;
     private const float KeyGap = 12f;
 
     public static Parts Build(UiKit kit, Scene scene, int sortOrder)
@@ -24,21 +26,31 @@ public static class TutorialPanel
         kit.Paint(root, UiStyle.Dim, 0f);
         CanvasGroup group = kit.Group(root, alpha: 0f);
 
-        RectTransform card = kit.Card(root, "TutorialCard", new Vector2(CardWidth, 1300f), Vector2.Zero);
+        RectTransform card = kit.Card(root, "TutorialCard", new Vector2(CardWidth, 1420f), Vector2.Zero);
         kit.Label(card, "Title", UiStyle.Top, new Vector2(800f, 110f), new Vector2(0f, -60f), UiStyle.Title * 0.9f, UiStyle.Text, text: "HOW TO PLAY");
         Button close = kit.Button(card, "Close", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "\u00D7", UiStyle.Big);
 
-        Caption(kit, card, "TouchCaption", -215f, "TOUCH");
-        TouchRow(kit, card, "Tap", -275f, "TAP", "anywhere: change lane");
-        TouchRow(kit, card, "Swipe", -395f, "SWIPE \u2191", "boost");
+        // Three sections within the 1500 units a landscape window shows.
+        float y = -180f;
+        Caption(kit, card, "TouchCaption", y, "TOUCH");
+        TouchRow(kit, card, "Tap", y -= 52f, "TAP", "anywhere: change lane");
+        TouchRow(kit, card, "Swipe", y -= RowStep, "SWIPE \u2191", "boost");
 
-        Caption(kit, card, "KeysCaption", -545f, "KEYBOARD");
-        KeyRow(kit, card, "LaneKeys", -605f, "change lane", "SPACE", "\u2190", "\u2192", "A", "D");
-        KeyRow(kit, card, "BoostKeys", -715f, "boost", "\u2191", "W");
-        KeyRow(kit, card, "MuteKey", -825f, "sound on / off", "M");
-        KeyRow(kit, card, "FullscreenKey", -935f, "fullscreen", "F11");
+        Caption(kit, card, "KeysCaption", y -= SectionGap, "KEYBOARD");
+        KeyRow(kit, card, "LaneKeys", y -= 52f, "lane: other, left, right", "SPACE", "\u2190 A", "\u2192 D");
+        KeyRow(kit, card, "BoostKeys", y -= RowStep, "boost", "\u2191", "W");
+        KeyRow(kit, card, "PauseKeys", y -= RowStep, "pause", "ESC", "P");
+        KeyRow(kit, card, "MuteKey", y -= RowStep, "sound on / off", "M");
+        KeyRow(kit, card, "FullscreenKey", y -= RowStep, "fullscreen", "F11");
+
+        Caption(kit, card, "PadCaption", y -= SectionGap, "GAMEPAD");
+        KeyRow(kit, card, "LanePad", y -= 52f, "lane: other, left, right", "A", "\u25C0", "\u25B6");
+        KeyRow(kit, card, "BoostPad", y -= RowStep, "boost", "Y", "RT", "STICK \u2191");
+        KeyRow(kit, card, "PausePad", y -= RowStep, "pause", "START");
 
         Button confirm = kit.Button(card, "Confirm", UiStyle.Bottom, new Vector2(620f, 140f), new Vector2(0f, 64f), UiStyle.Primary, "GOT IT", UiStyle.Big * 0.8f);
+        confirm.FocusByDefault = true;
+        close.BacksOut = true;
         root.GameObject.SetActive(false);
         return new Parts(group, confirm, close);
     }
@@ -48,7 +60,7 @@ public static class TutorialPanel
 
     private static void TouchRow(UiKit kit, RectTransform card, string name, float y, string gesture, string meaning)
     {
-        const float chipWidth = 250f, height = 96f;
+        const float chipWidth = 250f, height = KeyHeight;
         Image chip = kit.Panel(card, name, UiStyle.TopLeft, new Vector2(chipWidth, height), new Vector2(Margin, y), UiStyle.Accent, height / 2f);
         kit.Label(chip.RectTransform, "Gesture", UiStyle.Center, new Vector2(chipWidth, height), Vector2.Zero, 44f, UiStyle.Ink, text: gesture);
         Meaning(kit, card, name, y, Margin + chipWidth + 32f, height, meaning);
