@@ -53,6 +53,7 @@ public sealed class RecordsScene
 
         kit.Label(view, "Title", UiStyle.TopLeft, new Vector2(600f, 110f), new Vector2(52f, -52f), UiStyle.Title, UiStyle.Text, TextAnchor.MiddleLeft, text: "RECORDS", shadow: true);
         Button back = kit.Button(view, "Back", UiStyle.TopRight, new Vector2(240f, 110f), new Vector2(-40f, -52f), UiStyle.Secondary, "BACK");
+        back.BacksOut = true;
         SceneChange(back, GarageScene.Name);
 
         RectTransform figures = kit.Panel(view, "Figures", UiStyle.Top, new Vector2(1000f, 420f), new Vector2(0f, -200f), RowShade, UiStyle.CardRadius).RectTransform;
