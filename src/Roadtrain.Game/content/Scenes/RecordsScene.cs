@@ -53,6 +53,7 @@ public sealed class RecordsScene
 
         kit.Label(view, "Title", UiStyle.TopLeft, new Vector2(600f, 110f), new Vector2(52f, -52f), UiStyle.Title, UiStyle.Text, TextAnchor.MiddleLeft, text: "RECORDS", shadow: true);
         Button back = kit.Button(view, "Back", UiStyle.TopRight, new Vector2(240f, 110f), new Vector2(-40f, -52f), UiStyle.Secondary, "BACK");
+        back.BacksOut = true;
         SceneChange(back, GarageScene.Name);
 
         RectTransform figures = kit.Panel(view, "Figures", UiStyle.Top, new Vector2(1000f, 420f), new Vector2(0f, -200f), RowShade, UiStyle.CardRadius).RectTransform;
@@ -116,6 +117,8 @@ public sealed class RecordsScene
         Image daily = kit.Panel(row, "Daily", UiStyle.Left, new Vector2(82f, 36f), new Vector2(770f, 0f), UiStyle.Accent, 18f);
         kit.Label(daily.RectTransform, "Caption", UiStyle.Center, new Vector2(82f, 36f), Vector2.Zero, font * 0.7f, UiStyle.Ink, text: "DAILY");
         Button watch = kit.Button(row, "Watch", UiStyle.Right, new Vector2(128f, 44f), new Vector2(-8f, 0f), UiStyle.Primary, "WATCH", font * 0.8f);
+        // The newest run is what a player most likely came to watch; with no run to watch the focus starts on BACK.
+        watch.FocusByDefault = index == 0;
         SceneChange(watch, GameplayScene.Name);
         WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set("_button", watch).Set("_returnScene", Name);
         return row.GameObject.AddComponent<RecordsRow>()
