@@ -48,8 +48,9 @@ shot boost fresh --scene HudTest --frames 290
 shot close-pass fresh --scene ClosePassTest --seed 2 --frames 900
 shot game-over fresh --scene GameOverTest --frames 540
 
-# The garage, when the build has one: the crew view, then the bot in the shop about to buy the van.
+# The garage, when the build has one: the crew view, then the bot in the shop about to buy the van, then the settings.
 if game --headless --scene Garage --frames 1 >/dev/null 2>&1; then
   shot garage saved --scene Garage --frames 90
   shot shop saved --autoplay --seed 1 --frames 134
+  shot settings saved --scene SettingsTest --frames 60
 fi

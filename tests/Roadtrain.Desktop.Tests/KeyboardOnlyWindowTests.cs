@@ -57,7 +57,8 @@ public sealed class KeyboardOnlyWindowTests
         wait_for "The run is paused." 2 20 || { kill $game; exit 12; }
         key Down
         key Down
-        key Return 1          # QUIT, then the question with NO focused
+        key Down
+        key Return 1          # past SETTINGS and GARAGE to QUIT, then the question with NO focused
         key Left
         key Return            # YES
         for i in $(seq 1 200); do kill -0 $game 2>/dev/null || break; sleep 0.1; done

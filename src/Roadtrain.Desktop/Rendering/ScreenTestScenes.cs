@@ -9,7 +9,7 @@ namespace Roadtrain.Desktop.Rendering;
 /// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
 /// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
 /// pass, to judge the run's screens by screenshot; <c>--scene ShopTest</c> is the garage with the shop of its left-hand slot open,
-/// <c>--scene SettingsTest</c> the garage with its settings screen open.
+/// <c>--scene SettingsTest</c> the garage with its settings screen open, <c>--scene PauseSettingsTest</c> a run paused with them open.
 /// </summary>
 internal static class ScreenTestScenes
 {
@@ -19,6 +19,7 @@ internal static class ScreenTestScenes
     public const string ClosePass = "ClosePassTest";
     public const string Shop = "ShopTest";
     public const string Settings = "SettingsTest";
+    public const string PauseSettings = "PauseSettingsTest";
     // The outer slot: the camera then stands furthest to the side of the room.
     private const int ShopSlot = 0;
 
@@ -36,6 +37,11 @@ internal static class ScreenTestScenes
         host.Scenes.Register(Settings, scene =>
         {
             content.Garage.Build(scene);
+            scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
+        });
+        host.Scenes.Register(PauseSettings, scene =>
+        {
+            content.Gameplay.Build(scene);
             scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
         });
     }

@@ -11,8 +11,8 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>
-/// The run's pause: Esc, P or the pad's Start (and the window losing focus) open "PAUSED" with RESUME, GARAGE and
-/// QUIT, and pause the world, so nothing of the run moves on; the music ducks meanwhile. RESUME (or Esc, P, Start,
+/// The run's pause: Esc, P or the pad's Start (and the window losing focus) open "PAUSED" with RESUME, SETTINGS,
+/// GARAGE and QUIT, and pause the world, so nothing of the run moves on; the music ducks meanwhile. RESUME (or Esc, P, Start,
 /// B again) takes the panel away and counts 3-2-1 over the still world before it moves again. There is nothing to
 /// pause before the intro begins, after the game is over, or in a replay.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed class PausePanel : Behaviour
     [DesignerField] private Button _quit = null!;
     [DesignerField] private Label _count = null!;
     [DesignerField] private QuitQuestion _quitQuestion = null!;
+    [DesignerField] private Button? _settingsButton;
+    [DesignerField] private SettingsScreen? _settings;
     [DesignerField] private PlaySound? _music;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private Fader _fader = null!;
@@ -61,6 +63,7 @@ public sealed class PausePanel : Behaviour
         _signalBus.Subscribe<GameOver>(this, OnGameOver);
         _resume.Clicked += Continue;
         _quit.Clicked += _quitQuestion.Show;
+        if (_settingsButton is not null && _settings is not null) _settingsButton.Clicked += _settings.Open;
         _count.GameObject.SetActive(false);
     }
 
@@ -74,8 +77,9 @@ public sealed class PausePanel : Behaviour
     protected override void Update()
     {
         if (IsCounting) CountDown();
-        // Once GARAGE has started the way out, the run stays as it is behind the fade.
-        if (_fader.IsCovering || !PausePressed()) return;
+        // Once GARAGE has started the way out, the run stays as it is behind the fade; the settings over the panel take
+        // their own keys (Esc closes them), so P waits until they are closed.
+        if (_fader.IsCovering || _settings is { IsOpen: true } || !PausePressed()) return;
         if (IsOpen)
         {
             if (!_quitQuestion.IsShown) Continue();
@@ -100,6 +104,7 @@ public sealed class PausePanel : Behaviour
     public void Continue()
     {
         if (!IsOpen) return;
+        _settings?.Close();
         _quitQuestion.Hide();
         _canvasGroup.GameObject.SetActive(false);
         _countLeft = CountFrom * CountStep;
@@ -147,6 +152,7 @@ public sealed class PausePanel : Behaviour
     {
         _available = false;
         _quitQuestion.Hide();
+        _settings?.Close();
         _canvasGroup.GameObject.SetActive(false);
     }
 

@@ -23,6 +23,7 @@ public sealed class UiFocus : IFrameHook
 
     private Button? _beforeCover;
     private int _coverIndex = -1;
+    private Graphic? _coverGraphic;
 
     internal UiFocus(UiModule ui, InputModule input)
     {
@@ -113,8 +114,11 @@ public sealed class UiFocus : IFrameHook
                 && g.GroupAlpha >= MinimumAlpha)
                 Insert(button);
         }
-        if (cover > _coverIndex && Focused is not null) _beforeCover = Focused;
+        // A new cover, not the same one moved up the drawing order by graphics appearing below it (a mark shown under a panel).
+        Graphic? coverGraphic = cover >= 0 ? _ui.GetGraphic(cover) : null;
+        if (cover > _coverIndex && coverGraphic != _coverGraphic && Focused is not null) _beforeCover = Focused;
         _coverIndex = cover;
+        _coverGraphic = coverGraphic;
     }
 
     /// <summary>Insertion into reading order: a row holds buttons whose centres are within half a height of each other.</summary>
@@ -169,6 +173,12 @@ public sealed class UiFocus : IFrameHook
 
     private void MoveSideways(float direction)
     {
+        // On a slider, left and right move its value by a step instead of the focus.
+        if (Focused?.RectTransform.Slider is { } slider)
+        {
+            slider.Nudge(direction < 0f ? -1 : 1);
+            return;
+        }
         if (HorizontalArrowsTaken && _ui.Events.CoverIndex < 0) return;
         Move(new Vector2(direction, 0f));
     }

@@ -159,6 +159,8 @@ public sealed class PausePanelTests
         double points = run.Data.Points;
         Scene scene = run.Scene;
         run.Key(Key.Down);
+        Assert.Equal("Settings", run.Focused);
+        run.Key(Key.Down);
         Assert.Equal("Garage", run.Focused);
         run.Key(Key.Enter);
         for (int i = 0; i < 60 && run.Scene == scene; i++)
@@ -175,6 +177,7 @@ public sealed class PausePanelTests
     {
         var run = new Run();
         run.Key(Key.Escape);
+        run.Key(Key.Down);
         run.Key(Key.Down);
         run.Key(Key.Down);
         Assert.Equal("Quit", run.Focused);

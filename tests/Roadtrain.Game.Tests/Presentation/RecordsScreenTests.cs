@@ -43,4 +43,20 @@ public sealed class RecordsScreenTests
                 $"{row.GameObject.Name} at {shown} is not wholly inside the {width}x{height} window");
         }
     }
+
+    [Fact]
+    public void EscGoesBackToTheGarageAsBackDoes()
+    {
+        GameHost host = HeadlessHost.Create(seed: 4);
+        var keys = new ScriptedInputSource { ScreenSize = new Vector2(540f, 960f) };
+        host.GetModule<InputModule>().AddSource(keys);
+        RoadtrainContent.Install(host);
+        host.Scenes.LoadScene(RecordsScene.Name);
+        host.Step(60);
+
+        keys.PressKey(Key.Escape);
+        host.Step(60);
+
+        Assert.Equal(GarageScene.Name, host.Scenes.ActiveScene!.Name);
+    }
 }

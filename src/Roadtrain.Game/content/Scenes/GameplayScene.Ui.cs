@@ -16,6 +16,7 @@ public sealed partial class GameplayScene
     private const int HudLayer = 0;
     private const int GameOverLayer = 10;
     private const int PauseLayer = 20;
+    private const int SettingsLayer = 30;
     private const int FaderLayer = 100;
     private const int TutorialLayer = 110;
     private const int QuitLayer = 120;
@@ -27,23 +28,24 @@ public sealed partial class GameplayScene
         BuildHud(scene, kit);
         TutorialPanel.Parts tutorial = TutorialPanel.Build(kit, scene, TutorialLayer);
         BuildGameOver(scene, kit, tutorial);
-        BuildPause(scene, kit, music, QuitPanel.Build(kit, scene, QuitLayer));
+        BuildPause(scene, kit, music, QuitPanel.Build(kit, scene, QuitLayer), SettingsPanel.Build(kit, scene, SettingsLayer));
         if (NextRun.Of(scene.Host).IsWatching) BuildReplayBadge(scene, kit);
         return ScreenFader.Build(kit, scene, FaderLayer, _tuning);
     }
 
-    private void BuildPause(Scene scene, UiKit kit, PlaySound music, QuitQuestion quit)
+    private void BuildPause(Scene scene, UiKit kit, PlaySound music, QuitQuestion quit, SettingsScreen settings)
     {
         RectTransform canvas = kit.Canvas(scene, "PauseCanvas", PauseLayer);
         RectTransform root = kit.Fill(canvas, "Pause");
         kit.Paint(root, UiStyle.Dim, 0f);
         CanvasGroup group = kit.Group(root);
-        RectTransform card = kit.Card(root, "PauseCard", new Vector2(820f, 900f), Vector2.Zero);
+        RectTransform card = kit.Card(root, "PauseCard", new Vector2(820f, 1060f), Vector2.Zero);
         kit.Label(card, "Title", UiStyle.Top, new Vector2(700f, 120f), new Vector2(0f, -80f), UiStyle.Title, UiStyle.Text, text: "PAUSED");
-        var size = new Vector2(620f, 150f);
-        Button resume = kit.Button(card, "Resume", UiStyle.Top, size, new Vector2(0f, -260f), UiStyle.Primary, "RESUME", UiStyle.Big * 0.8f);
-        Button garage = kit.Button(card, "Garage", UiStyle.Top, size, new Vector2(0f, -450f), UiStyle.Secondary, "GARAGE", UiStyle.Big * 0.8f);
-        Button quitButton = kit.Button(card, "Quit", UiStyle.Top, size, new Vector2(0f, -640f), UiStyle.Secondary, "QUIT", UiStyle.Big * 0.8f);
+        var size = new Vector2(620f, 140f);
+        Button resume = kit.Button(card, "Resume", UiStyle.Top, size, new Vector2(0f, -250f), UiStyle.Primary, "RESUME", UiStyle.Big * 0.8f);
+        Button settingsButton = kit.Button(card, "Settings", UiStyle.Top, size, new Vector2(0f, -420f), UiStyle.Secondary, "SETTINGS", UiStyle.Big * 0.8f);
+        Button garage = kit.Button(card, "Garage", UiStyle.Top, size, new Vector2(0f, -590f), UiStyle.Secondary, "GARAGE", UiStyle.Big * 0.8f);
+        Button quitButton = kit.Button(card, "Quit", UiStyle.Top, size, new Vector2(0f, -760f), UiStyle.Secondary, "QUIT", UiStyle.Big * 0.8f);
         resume.FocusByDefault = true;
         resume.BacksOut = true;
         AddSceneChange(garage, GarageScene.Name);
@@ -55,7 +57,8 @@ public sealed partial class GameplayScene
 
         canvas.GameObject.AddComponent<PausePanel>()
             .Set("_canvasGroup", group).Set("_resume", resume).Set("_quit", quitButton)
-            .Set("_count", count).Set("_quitQuestion", quit).Set("_music", music);
+            .Set("_count", count).Set("_quitQuestion", quit).Set("_music", music)
+            .Set("_settingsButton", settingsButton).Set("_settings", settings);
     }
 
     private void BuildHud(Scene scene, UiKit kit)

@@ -8,7 +8,8 @@ namespace Roadtrain.Game.Content.Ui;
 
 /// <summary>
 /// The settings screen on a canvas of its own over a dim that keeps taps off the scene behind: a card of rows, each a
-/// caption on the left and its control on the right, then reset and done.
+/// caption on the left and its control on the right, then reset and done. Keys and the pad reach every control through
+/// the focus: it starts on the music slider, left and right move a focused slider, Esc and B press DONE.
 /// </summary>
 public static class SettingsPanel
 {
@@ -41,6 +42,8 @@ public static class SettingsPanel
         Button reset = kit.Button(card, "Reset", UiStyle.BottomLeft, new Vector2(520f, 130f), new Vector2(Margin, 60f), UiStyle.Secondary,
             "RESET TO DEFAULTS", UiStyle.Caption);
         Button done = kit.Button(card, "Done", new Vector2(1f, 0f), new Vector2(300f, 130f), new Vector2(-Margin, 60f), UiStyle.Primary, "DONE");
+        done.BacksOut = true;
+        music.GameObject.GetComponent<Button>()!.FocusByDefault = true;
 
         return root.GameObject.AddComponent<SettingsScreen>()
             .Set("_canvasGroup", group)
@@ -76,6 +79,9 @@ public static class SettingsPanel
         kit.Paint(handle, UiStyle.Text, 30f);
         Label value = kit.Label(row, "Value", UiStyle.Right, new Vector2(170f, RowPitch), new Vector2(-Margin, 0f), UiStyle.Caption, UiStyle.Accent,
             TextAnchor.MiddleRight);
+        // A button on the track puts the slider in the focus order; the slider itself takes the pointer.
+        var focus = track.GameObject.AddComponent<Button>();
+        focus.HoverColor = focus.NormalColor;
         Slider slider = track.GameObject.AddComponent<Slider>();
         slider.MaxValue = 100f;
         slider.Step = GameSettings.VolumeStep;
