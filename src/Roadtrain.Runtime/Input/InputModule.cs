@@ -48,14 +48,14 @@ public sealed partial class InputModule : IFrameHook
 
     /// <summary>
     /// While set, the game's input comes from this recording; the live sources are still polled, but what they
-    /// deliver goes nowhere, so someone watching steers the playback alone (through <see cref="PollLive"/>).
+    /// deliver reaches only <see cref="LiveKeys"/> and <see cref="LivePad"/>, so someone watching can steer the playback and nothing else.
     /// </summary>
     public IInputReplay? Replay { get; set; }
 
-    /// <summary>Keys that went down on the live sources at the last <see cref="PollLive"/>.</summary>
+    /// <summary>Keys that went down on the live sources this frame, or at the last <see cref="PollLive"/>, replay or not.</summary>
     public Keyboard LiveKeys { get; } = new();
 
-    /// <summary>Pad controls that went down on the live sources at the last <see cref="PollLive"/>.</summary>
+    /// <summary>Pad controls that went down on the live sources this frame, or at the last <see cref="PollLive"/>, replay or not.</summary>
     public Gamepad LivePad { get; } = new();
 
     /// <summary>
@@ -68,6 +68,11 @@ public sealed partial class InputModule : IFrameHook
         LiveKeys.BeginFrame();
         LivePad.BeginFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
+        CopyLive();
+    }
+
+    private void CopyLive()
+    {
         for (int i = 0; i < _events.KeyDownCount; i++) LiveKeys.Press(_events.GetKeyDown(i));
         for (int i = 0; i < _events.PadDownCount; i++) LivePad.Press(_events.GetPadDown(i));
     }
@@ -83,7 +88,10 @@ public sealed partial class InputModule : IFrameHook
         _events.Clear();
         Keyboard.BeginFrame();
         Gamepad.BeginFrame();
+        LiveKeys.BeginFrame();
+        LivePad.BeginFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
+        CopyLive();
         Recorder?.BeginFrame();
         Keyboard.ShiftHeld = _events.ShiftHeld;
         PointerEventCount = _events.PointerCount;
