@@ -109,7 +109,6 @@ internal sealed class DesktopWindow
             {
                 float dt = _fixedDeltaTime ?? FrameDuration.Quantize(Raylib.GetFrameTime());
                 _stats.BeginFrame();
-                ReplayControls.Apply(_viewer);
                 _host.Frame(dt);
                 _stats.EndUpdate();
             }

@@ -2,6 +2,7 @@ using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Replays;
@@ -25,6 +26,7 @@ public sealed class ReplayViewer : IFrameDriver
 
     private readonly GameHost _host;
     private readonly ReplayPlayback _playback;
+    private readonly InputModule _input;
     private int _speed;
     private double _budget;
     private float _inHand;
@@ -36,6 +38,7 @@ public sealed class ReplayViewer : IFrameDriver
     {
         _host = host;
         _playback = playback;
+        _input = host.GetModule<InputModule>();
     }
 
     public float Speed => Speeds[_speed];
@@ -128,7 +131,24 @@ public sealed class ReplayViewer : IFrameDriver
 
     void IFrameDriver.Drive(GameHost host, float elapsed)
     {
+        if (_watching) ApplyLiveControls();
         if (!Advance(elapsed)) host.StepExactly(elapsed);
+    }
+
+    /// <summary>Once per display frame, before any recorded frame runs, so the controls work while paused too.</summary>
+    private void ApplyLiveControls()
+    {
+        _input.PollLive();
+        Keyboard keys = _input.LiveKeys;
+        for (int i = 0; i < keys.PressedCount && _watching; i++)
+        {
+            if (ReplayControls.For(keys.GetPressed(i)) is { } command) Apply(command);
+        }
+        Gamepad pad = _input.LivePad;
+        for (int i = 0; i < pad.PressedCount && _watching; i++)
+        {
+            if (ReplayControls.For(pad.GetPressed(i)) is { } command) Apply(command);
+        }
     }
 
     private void Leave()

@@ -48,12 +48,34 @@ public sealed partial class InputModule : IFrameHook
 
     /// <summary>
     /// While set, the game's input comes from this recording; the live sources are still polled, but what they
-    /// deliver reaches only <see cref="LiveKeys"/>, so someone watching can steer the playback and nothing else.
+    /// deliver reaches only <see cref="LiveKeys"/> and <see cref="LivePad"/>, so someone watching can steer the playback and nothing else.
     /// </summary>
     public IInputReplay? Replay { get; set; }
 
-    /// <summary>Keys that went down this frame on the live sources, replay or not.</summary>
+    /// <summary>Keys that went down on the live sources this frame, or at the last <see cref="PollLive"/>, replay or not.</summary>
     public Keyboard LiveKeys { get; } = new();
+
+    /// <summary>Pad controls that went down on the live sources this frame, or at the last <see cref="PollLive"/>, replay or not.</summary>
+    public Gamepad LivePad { get; } = new();
+
+    /// <summary>
+    /// Reads the live sources' keys and pad controls outside a frame, for a replay's viewer: it must hear them even
+    /// while the replay is paused and no frame runs. Pointers read here are dropped; a replay ignores them anyway.
+    /// </summary>
+    public void PollLive()
+    {
+        _events.Clear();
+        LiveKeys.BeginFrame();
+        LivePad.BeginFrame();
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
+        CopyLive();
+    }
+
+    private void CopyLive()
+    {
+        for (int i = 0; i < _events.KeyDownCount; i++) LiveKeys.Press(_events.GetKeyDown(i));
+        for (int i = 0; i < _events.PadDownCount; i++) LivePad.Press(_events.GetPadDown(i));
+    }
 
     public void AddSource(IInputSource source) => _sources.Add(source);
 
@@ -67,8 +89,9 @@ public sealed partial class InputModule : IFrameHook
         Keyboard.BeginFrame();
         Gamepad.BeginFrame();
         LiveKeys.BeginFrame();
+        LivePad.BeginFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(_events);
-        for (int i = 0; i < _events.KeyDownCount; i++) LiveKeys.Press(_events.GetKeyDown(i));
+        CopyLive();
         Recorder?.BeginFrame();
         Keyboard.ShiftHeld = _events.ShiftHeld;
         PointerEventCount = _events.PointerCount;

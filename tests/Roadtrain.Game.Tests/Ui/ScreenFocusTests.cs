@@ -3,6 +3,8 @@ using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
+using Roadtrain.Game.Progress;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
@@ -23,14 +25,14 @@ public sealed class ScreenFocusTests
 {
     private const float Frame = 1f / 30f;
 
-    public enum ScreenKind { Crew, Shop, Card, GameOver }
+    public enum ScreenKind { Crew, Shop, Card, GameOver, Records, NoRecords }
 
     /// <summary>The shipped game brought to one screen, with a scripted keyboard and pad.</summary>
     private sealed class Screen
     {
         public Screen(ScreenKind kind)
         {
-            Host = HeadlessHost.Create(fixedDeltaTime: Frame);
+            Host = HeadlessHost.Create(fixedDeltaTime: Frame, profileDirectory: kind is ScreenKind.Records ? RecordsProfile.Value : null);
             Input = new ScriptedInputSource { ScreenSize = new Vector2(540f, 960f) };
             Host.GetModule<InputModule>().AddSource(Input);
             RoadtrainContent.Install(Host);
@@ -38,6 +40,11 @@ public sealed class ScreenFocusTests
             if (kind == ScreenKind.GameOver)
             {
                 PlayToGameOver();
+                return;
+            }
+            if (kind is ScreenKind.Records or ScreenKind.NoRecords)
+            {
+                ShowRecords(kind == ScreenKind.Records);
                 return;
             }
             Host.Scenes.LoadScene(GarageScene.Name);
@@ -80,10 +87,12 @@ public sealed class ScreenFocusTests
             throw new InvalidOperationException($"No button '{name}' on the screen; there are {string.Join(", ", Candidates())}.");
         }
 
-        /// <summary>A crew slot is named by its index, so the three slot buttons stay apart.</summary>
+        /// <summary>A crew slot is named by its index and a WATCH by its row, so buttons of one kind stay apart.</summary>
         public static string Name(Button button)
         {
             string name = button.GameObject.Name;
+            Transform? parent = button.Transform.Parent;
+            if (parent?.GameObject.GetComponent<RecordsRow>() is not null) return parent.GameObject.Name + name;
             if (name != "CrewSlot") return name;
             Transform row = button.Transform.Parent!;
             for (int i = 0; i < row.ChildCount; i++)
@@ -99,6 +108,20 @@ public sealed class ScreenFocusTests
             Host.Scenes.ActiveScene!.GetComponents(buttons);
             buttons.RemoveAll(b => b.GameObject.Name != name || !b.GameObject.ActiveInHierarchy);
             buttons[index].Click();
+        }
+
+        /// <summary>Three runs (or none): the newest two can be watched, the oldest lost its replay, so its WATCH is off.</summary>
+        private void ShowRecords(bool withRuns)
+        {
+            RunRecords records = Host.GetModule<RunArchive>().Records;
+            var day = new DateOnly(2026, 12, 1);
+            string?[] replays = [null, RecordsReplay, RecordsReplay];
+            for (int i = 0; withRuns && i < replays.Length; i++)
+            {
+                records.Add(new RunSummary(new DateTime(2026, 12, 1, 12, i, 0, DateTimeKind.Utc), 100 + i, i, ["Hatchback"], null, replays[i], 60, 500), day);
+            }
+            Host.Scenes.LoadScene(RecordsScene.Name);
+            Host.Step(45);
         }
 
         private void PlayToGameOver()
@@ -119,12 +142,25 @@ public sealed class ScreenFocusTests
         }
     }
 
+    private const string RecordsReplay = "first-run.rtr";
+
+    /// <summary>A profile folder holding one playable replay, shared by every records screen of these tests.</summary>
+    private static readonly Lazy<string> RecordsProfile = new(() =>
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "roadtrain-focus-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, RunArchive.FolderName));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", "Golden", RecordsReplay), Path.Combine(folder, RunArchive.FolderName, RecordsReplay));
+        return folder;
+    });
+
     public static TheoryData<ScreenKind, string, string[]> Screens() => new()
     {
         { ScreenKind.Crew, "PlayButton", ["SettingsButton", "HelpButton", "CrewSlot0", "CrewSlot1", "CrewSlot2", "DailyButton", "PlayButton", "RecordsButton"] },
         { ScreenKind.Shop, "SelectedButton", ["BackButton", "SelectedButton"] },
         { ScreenKind.Card, "Confirm", ["Close", "Confirm"] },
         { ScreenKind.GameOver, "PlayAgain", ["HowToPlay", "Watch", "Garage", "PlayAgain"] },
+        { ScreenKind.Records, "Run0Watch", ["Back", "Run0Watch", "Run1Watch"] },
+        { ScreenKind.NoRecords, "Back", ["Back"] },
     };
 
     [Theory]
@@ -188,5 +224,17 @@ public sealed class ScreenFocusTests
             screen.Pad(PadButton.A);
             Assert.True(clicks == 1, $"A on {target} clicked it {clicks} times");
         }
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(null, PadButton.B)]
+    public void EscOrPadBLeavesTheRecordsScreenForTheGarage(Key? key, PadButton? pad)
+    {
+        var screen = new Screen(ScreenKind.Records);
+        if (key is { } k) screen.Key(k);
+        if (pad is { } b) screen.Pad(b);
+        for (int i = 0; i < 120 && screen.Host.Scenes.ActiveScene!.Name != GarageScene.Name; i++) screen.Host.Step();
+        Assert.Equal(GarageScene.Name, screen.Host.Scenes.ActiveScene!.Name);
     }
 }

@@ -117,6 +117,8 @@ public sealed class RecordsScene
         Image daily = kit.Panel(row, "Daily", UiStyle.Left, new Vector2(82f, 36f), new Vector2(770f, 0f), UiStyle.Accent, 18f);
         kit.Label(daily.RectTransform, "Caption", UiStyle.Center, new Vector2(82f, 36f), Vector2.Zero, font * 0.7f, UiStyle.Ink, text: "DAILY");
         Button watch = kit.Button(row, "Watch", UiStyle.Right, new Vector2(128f, 44f), new Vector2(-8f, 0f), UiStyle.Primary, "WATCH", font * 0.8f);
+        // The newest run is what a player most likely came to watch; with no run to watch the focus starts on BACK.
+        watch.FocusByDefault = index == 0;
         SceneChange(watch, GameplayScene.Name);
         WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set("_button", watch).Set("_returnScene", Name);
         return row.GameObject.AddComponent<RecordsRow>()
