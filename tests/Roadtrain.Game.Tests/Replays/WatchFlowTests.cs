@@ -52,6 +52,8 @@ public sealed class WatchFlowTests : IDisposable
         StepUntil(host, () => host.Scenes.ActiveScene!.Name == GarageScene.Name);
         Assert.True(playback.Verdict!.Matches, playback.Verdict.Summary);
 
+        // The run's replay is written in the background; the records screen offers WATCH only for a file on disk.
+        Assert.True(host.GetModule<RunArchive>().WaitForWrites(TimeSpan.FromSeconds(10)));
         host.Scenes.LoadScene(RecordsScene.Name);
         host.Step(60);
         RecordsRow first = Find<RecordsScreen>(host).GameObject.GetComponentInChildren<RecordsRow>()!;
