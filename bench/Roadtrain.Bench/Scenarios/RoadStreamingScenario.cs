@@ -15,6 +15,7 @@ using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Bench.Scenarios;
 
@@ -56,18 +57,18 @@ internal static class RoadStreamingScenario
         List<AreaTiles>? areas = null;
         host.Scenes.Register("Road", scene =>
         {
-            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", vehicles);
+            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, vehicles);
             GameObject root = scene.CreateObject("Convoy");
             PlayerController convoy = root.AddComponent<PlayerController>()
-                .Set("_pointOfInterest", scene.CreateObject("PointOfInterest", root.Transform).Transform)
-                .Set("_infoText", scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>());
+                .Set(PlayerController.Fields._pointOfInterest, scene.CreateObject("PointOfInterest", root.Transform).Transform)
+                .Set(PlayerController.Fields._infoText, scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>());
             tuning.Apply(convoy, "PlayerController");
             // Nothing in this scene fades; the installer only needs a fader to bind.
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
-                .Set("_playerController", convoy).Set("_fader", scene.CreateObject("Fader").AddComponent<Fader>());
+                .Set(GameplayInstaller.Fields._playerController, convoy).Set(GameplayInstaller.Fields._fader, scene.CreateObject("Fader").AddComponent<Fader>());
             areas ??= RoadTemplates.Build(art, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
             TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
-                .Set("_tileSize", RoadLayout.TileSize).Set("_playerController", convoy).Set("_areas", areas);
+                .Set(TilesManager.Fields._tileSize, RoadLayout.TileSize).Set(TilesManager.Fields._playerController, convoy).Set(TilesManager.Fields._areas, areas);
             tuning.Apply(road, "TilesManager");
         });
         host.Scenes.LoadScene("Road");

@@ -24,7 +24,7 @@ namespace Roadtrain.Desktop.Audio;
 /// "Mix:" line with the values a check needs, and every quarter second until the loops stop, the engine's pitch and
 /// the siren's volume.
 /// </summary>
-internal sealed class MixDirector : Behaviour
+internal sealed partial class MixDirector : Behaviour
 {
     public const float PileAt = 10f;
     public const float LoopsEndAt = 12f;

@@ -21,7 +21,7 @@ internal static class MixTestScene
         content.Gameplay.Build(scene);
         var convoys = new List<PlayerController>();
         scene.GetComponents(convoys);
-        FieldWriter.Write(convoys[0], "_maxSpeedTime", RampSeconds, Name);
-        scene.CreateObject("MixDirector").AddComponent<MixDirector>().Set("_sounds", content.Sounds);
+        convoys[0].Set(PlayerController.Fields._maxSpeedTime, RampSeconds);
+        scene.CreateObject("MixDirector").AddComponent<MixDirector>().Set(MixDirector.Fields._sounds, content.Sounds);
     });
 }

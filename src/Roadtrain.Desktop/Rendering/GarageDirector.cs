@@ -9,7 +9,7 @@ namespace Roadtrain.Desktop.Rendering;
 /// Holds the garage at one view for screenshots, the same on every run: the crew view, or the shop of one slot; logs
 /// <see cref="ScreenDirector.ReadyLine"/> once the view has settled.
 /// </summary>
-internal sealed class GarageDirector : Behaviour
+internal sealed partial class GarageDirector : Behaviour
 {
     public const int CrewView = -1;
 

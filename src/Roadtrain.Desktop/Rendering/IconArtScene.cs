@@ -32,7 +32,7 @@ internal static class IconArtScene
         scene.Lighting.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
         scene.Lighting.LightDirection = new Vector3(0.35f, -1f, 0.55f);
         // The vehicle's components are injected from the application scope, as in every scene of the game.
-        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", vehicles);
+        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, vehicles);
         scene.Host.Instantiate(truck.Prefab, Vector3.Zero, VehicleIconStudio.ModelRotation, scene.CreateObject("Model").Transform);
 
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();

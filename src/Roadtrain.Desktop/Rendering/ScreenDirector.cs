@@ -17,7 +17,7 @@ namespace Roadtrain.Desktop.Rendering;
 /// late dodge past traffic, frozen while its close-pass bonus shows. Once the moment stands it logs
 /// <see cref="ReadyLine"/>, so a driver outside the process knows when to look.
 /// </summary>
-internal sealed class ScreenDirector : Behaviour
+internal sealed partial class ScreenDirector : Behaviour
 {
     public enum Moment
     {

@@ -1,6 +1,7 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Desktop.Rendering;
@@ -48,7 +49,7 @@ internal static class ScreenTestScenes
     private static void BuildGarage(Scene scene, GameContent content, int shopSlot)
     {
         content.Garage.Build(scene);
-        scene.CreateObject("GarageDirector").AddComponent<GarageDirector>().Set("_shopSlot", shopSlot);
+        scene.CreateObject("GarageDirector").AddComponent<GarageDirector>().Set(GarageDirector.Fields._shopSlot, shopSlot);
     }
 
     private static void Build(Scene scene, GameContent content, ScreenDirector.Moment moment)
@@ -57,7 +58,7 @@ internal static class ScreenTestScenes
         var buttons = new List<Button>();
         scene.GetComponents(buttons);
         scene.CreateObject("ScreenDirector").AddComponent<ScreenDirector>()
-            .Set("_moment", moment)
-            .Set("_helpButton", buttons.Find(b => b.GameObject.Name == "HowToPlay"));
+            .Set(ScreenDirector.Fields._moment, moment)
+            .Set(ScreenDirector.Fields._helpButton, buttons.Find(b => b.GameObject.Name == "HowToPlay"));
     }
 }

@@ -16,7 +16,7 @@ namespace Roadtrain.Game.Convoy;
 /// The body every vehicle shares: its length, its nominal speed, the lane-change animation, the first-contact
 /// report, and the change into a free-tumbling wreck.
 /// </summary>
-public sealed class Vehicle : Behaviour
+public sealed partial class Vehicle : Behaviour
 {
     public const string CrashedLayer = "Crashed";
     private const float WreckSeconds = 5f;

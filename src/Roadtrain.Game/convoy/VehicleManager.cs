@@ -11,7 +11,7 @@ namespace Roadtrain.Game.Convoy;
 /// Merges the two contact reports of a pair into one collision per frame, fired after every update, and carries
 /// the run's wrecks back with the road.
 /// </summary>
-public sealed class VehicleManager : Behaviour
+public sealed partial class VehicleManager : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private float _wreckRemovalZ = -60f;

@@ -8,7 +8,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Core;
 
 /// <summary>The gameplay scene's composition root: the run it plays, the scene's fader and convoy, a fresh pool and run score for every load.</summary>
-public sealed class GameplayInstaller : MonoInstaller
+public sealed partial class GameplayInstaller : MonoInstaller
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private Fader _fader = null!;

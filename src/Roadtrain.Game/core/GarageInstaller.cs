@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Core;
 
 /// <summary>The garage scene's composition root: the scene's stage and its fade.</summary>
-public sealed class GarageInstaller : MonoInstaller
+public sealed partial class GarageInstaller : MonoInstaller
 {
     [DesignerField] private GarageSlots _garageSlots = null!;
     [DesignerField] private Fader _fader = null!;

@@ -8,7 +8,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Core;
 
 /// <summary>The application's composition root: catalogue, profile, the signal bus and its declarations.</summary>
-public sealed class ProjectInstaller : ApplicationInstaller
+public sealed partial class ProjectInstaller : ApplicationInstaller
 {
     [DesignerField] private Vehicles _vehicles = null!;
 

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Core;
 
 /// <summary>The records scene's composition root: its fade, which its scene change buttons run on.</summary>
-public sealed class RecordsInstaller : MonoInstaller
+public sealed partial class RecordsInstaller : MonoInstaller
 {
     [DesignerField] private Fader _fader = null!;
 

@@ -13,7 +13,7 @@ namespace Roadtrain.Game.Garage;
 /// items near the screen centre. The centred item is previewed in the focused slot, and the buttons select it,
 /// mark it as already selected, or buy it.
 /// </summary>
-public sealed class AvailableVehiclesPanel : Behaviour
+public sealed partial class AvailableVehiclesPanel : Behaviour
 {
     /// <summary>Seconds of an animated snap.</summary>
     public const float ScalingDuration = 0.25f;

@@ -8,7 +8,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>The coin balance label; key Z adds 10 coins to the profile.</summary>
-public sealed class CoinsCounter : Behaviour
+public sealed partial class CoinsCounter : Behaviour
 {
     public const long KeyBonus = 10;
 

@@ -9,7 +9,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>One button per crew slot, with the icon of the profile's vehicle there; the focused slot's button is enlarged.</summary>
-public sealed class CrewSlotsPanel : Behaviour
+public sealed partial class CrewSlotsPanel : Behaviour
 {
     public const float ScaleDuration = 0.25f;
 

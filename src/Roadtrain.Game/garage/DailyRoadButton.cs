@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>DAILY: the run its play button starts drives today's daily road (the UTC date's).</summary>
-public sealed class DailyRoadButton : Behaviour
+public sealed partial class DailyRoadButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
 

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>Points the garage's camera rig at a target, which it then both looks at and follows.</summary>
-public sealed class GarageCameraController : Component
+public sealed partial class GarageCameraController : Component
 {
     [DesignerField] private VirtualCamera _virtualCamera = null!;
 

@@ -13,7 +13,7 @@ namespace Roadtrain.Game.Garage;
 /// Esc (or B) in the crew view asks whether to quit.
 /// Nothing acts while a cover is up or while a view is changing (neither view takes input then).
 /// </summary>
-public sealed class GarageKeyboard : Behaviour
+public sealed partial class GarageKeyboard : Behaviour
 {
     [DesignerField] private Button _playButton = null!;
     [DesignerField] private QuitQuestion _quitQuestion = null!;

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>One place on the garage stage: shows an instance of one vehicle, replaced whenever the vehicle is set.</summary>
-public sealed class GarageSlot : Behaviour
+public sealed partial class GarageSlot : Behaviour
 {
     [DesignerField] private VehicleData? _vehicleData;
     private GameObject? _instance;

@@ -7,7 +7,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>A garage button that stands for one vehicle and shows its icon: the shop's items and the crew slots.</summary>
-public abstract class GarageSlotButton : Behaviour
+public abstract partial class GarageSlotButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
     [DesignerField] private Image _icon = null!;

@@ -14,7 +14,7 @@ namespace Roadtrain.Game.Garage;
 /// What a slot shows is a display: the shop previews vehicles in the focused slot, and leaving a slot puts the
 /// profile's vehicle back there.
 /// </summary>
-public sealed class GarageSlots : Behaviour
+public sealed partial class GarageSlots : Behaviour
 {
     private const float TransitionPause = 0.01f;
 

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>While the profile is not being saved, says so in the garage, and why: what the player earns will be lost.</summary>
-public sealed class SaveWarningBanner : Behaviour
+public sealed partial class SaveWarningBanner : Behaviour
 {
     public const string Title = "PROGRESS IS NOT BEING SAVED";
 

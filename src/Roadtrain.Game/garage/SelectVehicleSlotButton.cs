@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>An item of the shop's row: the vehicle's icon, and a lock over it while the vehicle is not owned.</summary>
-public sealed class SelectVehicleSlotButton : GarageSlotButton
+public sealed partial class SelectVehicleSlotButton : GarageSlotButton
 {
     [DesignerField] private RectTransform _locked = null!;
     [Inject] private PlayerDataManager _playerDataManager = null!;

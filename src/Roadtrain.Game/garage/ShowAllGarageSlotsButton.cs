@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Garage;
 
 /// <summary>Brings the garage back to the all-slots view.</summary>
-public sealed class ShowAllGarageSlotsButton : Behaviour
+public sealed partial class ShowAllGarageSlotsButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
     [Inject] private GarageSlots _garageSlots = null!;

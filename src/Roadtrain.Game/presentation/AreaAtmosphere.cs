@@ -8,7 +8,7 @@ namespace Roadtrain.Game.Presentation;
 /// light, and the open ground that runs on past the road's tiles (its colour and its height, the area's verge).
 /// </summary>
 [DesignerData]
-public sealed class AreaAtmosphere
+public sealed partial class AreaAtmosphere
 {
     [DesignerField] public Color Sky;
     [DesignerField] public Color Fog;

@@ -13,7 +13,7 @@ namespace Roadtrain.Game.Presentation;
 /// area's as the transition row comes up the road and passes under the convoy (this object's z). The ground skirt, the
 /// open land beyond the road's tiles out to the fog, takes the area's ground colour and height the same way.
 /// </summary>
-public sealed class AtmosphereController : Behaviour
+public sealed partial class AtmosphereController : Behaviour
 {
     [DesignerField] private TilesManager _tilesManager = null!;
     [DesignerField] private Camera _camera = null!;

@@ -8,7 +8,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>The boost bar: its fill is the convoy's remaining boost capacity, full until the first change arrives.</summary>
-public sealed class BoostPanel : Behaviour
+public sealed partial class BoostPanel : Behaviour
 {
     [DesignerField] private Image _fillImage = null!;
 

@@ -14,7 +14,7 @@ namespace Roadtrain.Game.Presentation;
 /// Drives the chase camera: aims at the convoy's point of interest, pulls back and shakes faster with speed and boost,
 /// and swings out to the crash distance when the run ends.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed partial class CameraController : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private float _minDistance;

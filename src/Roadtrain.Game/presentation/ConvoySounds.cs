@@ -9,7 +9,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>The convoy's cues: a swish on every lane change, a whoosh when a boost starts, a chime for a close pass.</summary>
-public sealed class ConvoySounds : Behaviour
+public sealed partial class ConvoySounds : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private AudioSource _audioSource = null!;

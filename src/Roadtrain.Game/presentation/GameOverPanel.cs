@@ -14,7 +14,7 @@ namespace Roadtrain.Game.Presentation;
 /// The end-of-run screen: the best score or the new-record badge, a fade-in after a short delay, then points and
 /// coins counting up from zero. Its controls take input from the moment it is activated.
 /// </summary>
-public sealed class GameOverPanel : Behaviour
+public sealed partial class GameOverPanel : Behaviour
 {
     private const float CountUpDuration = 1f;
 

@@ -12,7 +12,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>The in-run HUD: the run's points and coins, hidden until the player drives and faded out when the run ends. It never takes input.</summary>
-public sealed class GameplayPanel : Behaviour
+public sealed partial class GameplayPanel : Behaviour
 {
     [DesignerField] private Label _points = null!;
     [DesignerField] private Label _coins = null!;

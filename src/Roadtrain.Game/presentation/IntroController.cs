@@ -11,7 +11,7 @@ namespace Roadtrain.Game.Presentation;
 /// The drive from the start scenery onto the road: follower i carries convoy vehicle i, the first follower's
 /// arrival starts the run, and the start scenery goes away with it.
 /// </summary>
-public sealed class IntroController : Behaviour
+public sealed partial class IntroController : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private List<PathFollower> _pathFollowers = new();

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Tweens;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>Carries one object along a smooth path after a delay: it leaves quickly and slows to a stop at the end.</summary>
-public sealed class PathFollower : Behaviour
+public sealed partial class PathFollower : Behaviour
 {
     [DesignerField] private Transform _target = null!;
     [DesignerField] private SmoothPath _path = null!;

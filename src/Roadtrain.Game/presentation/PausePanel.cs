@@ -16,7 +16,7 @@ namespace Roadtrain.Game.Presentation;
 /// B again) takes the panel away and counts 3-2-1 over the still world before it moves again. There is nothing to
 /// pause before the intro begins, after the game is over, or in a replay.
 /// </summary>
-public sealed class PausePanel : Behaviour
+public sealed partial class PausePanel : Behaviour
 {
     /// <summary>Seconds each number of the count back in stands.</summary>
     public const float CountStep = 0.5f;

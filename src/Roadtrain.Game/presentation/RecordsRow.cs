@@ -8,7 +8,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Presentation;
 
 /// <summary>One of the last runs on the records screen: date, points, coins, crew, daily or not, and WATCH.</summary>
-public sealed class RecordsRow : Behaviour
+public sealed partial class RecordsRow : Behaviour
 {
     [DesignerField] private Label _date = null!;
     [DesignerField] private Label _points = null!;

@@ -12,7 +12,7 @@ namespace Roadtrain.Game.Presentation;
 /// The records screen: best score, runs played, total distance, total coins, the longest run, today's daily best,
 /// and the last runs with WATCH beside each (<see cref="RecordsRow"/>), read from the run archive when it opens.
 /// </summary>
-public sealed class RecordsScreen : Behaviour
+public sealed partial class RecordsScreen : Behaviour
 {
     [DesignerField] private Label _bestScore = null!;
     [DesignerField] private Label _runsPlayed = null!;

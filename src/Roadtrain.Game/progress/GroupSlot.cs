@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Progress;
 
 /// <summary>Names the vehicle that stands in one slot of a group; content only.</summary>
-public sealed class GroupSlot : Behaviour
+public sealed partial class GroupSlot : Behaviour
 {
     [DesignerField] private Vehicle _vehicle = null!;
 

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Progress;
 
 /// <summary>One vehicle of the catalogue; its id is what the profile stores.</summary>
-public sealed class VehicleData
+public sealed partial class VehicleData
 {
     [DesignerField] private string _id;
     [DesignerField] private long _cost;

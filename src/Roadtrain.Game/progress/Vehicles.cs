@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Progress;
 
 /// <summary>The vehicle catalogue: every vehicle that can be owned, and those every profile owns.</summary>
-public sealed class Vehicles
+public sealed partial class Vehicles
 {
     [DesignerField] private List<VehicleData> _playerVehicles = new();
     [DesignerField] private List<VehicleData> _defaultVehicles = new();

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Replays;
 
 /// <summary>The REPLAY badge over a replay being watched: its speed or PAUSED, rewritten whenever the viewer changes.</summary>
-public sealed class ReplayBadge : Behaviour
+public sealed partial class ReplayBadge : Behaviour
 {
     [DesignerField] private Label _speed = null!;
 

@@ -8,7 +8,7 @@ namespace Roadtrain.Game.Replays;
 /// WATCH: a scene change button's companion that makes the run's scene it loads play a replay. The replay is the
 /// run that just ended, or the one set by the records screen; without one the button is switched off.
 /// </summary>
-public sealed class WatchReplayButton : Behaviour
+public sealed partial class WatchReplayButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
     [DesignerField] private bool _lastRun;

@@ -14,7 +14,7 @@ namespace Roadtrain.Game.Ui;
 /// change runs on the scene's fader rather than on the button, so hiding the button's view cannot cut it short,
 /// and further clicks (of this or any other button of the scene) are ignored until the change is given back.
 /// </summary>
-public class ChangeSceneButton : Behaviour
+public partial class ChangeSceneButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
     [DesignerField] private string _sceneName = "";

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>The scene's full-screen fade: covering swallows all input, uncovering gets out of the way at the end.</summary>
-public sealed class Fader : Behaviour
+public sealed partial class Fader : Behaviour
 {
     [DesignerField] private CanvasGroup _canvasGroup = null!;
     [DesignerField] private float _duration;

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>Shows its icon while the sound is muted, however it was muted (M, the settings, a stored choice).</summary>
-public sealed class MuteIndicator : Behaviour
+public sealed partial class MuteIndicator : Behaviour
 {
     [DesignerField] private GameObject _icon = null!;
 

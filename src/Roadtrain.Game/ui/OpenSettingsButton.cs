@@ -5,7 +5,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>Opens the settings screen when the button on the same object is pressed.</summary>
-public sealed class OpenSettingsButton : Behaviour
+public sealed partial class OpenSettingsButton : Behaviour
 {
     [DesignerField] private SettingsScreen _screen = null!;
 

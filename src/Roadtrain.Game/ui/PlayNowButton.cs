@@ -8,7 +8,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>The play button: until the tutorial has been dismissed once on this device, it holds the scene change to show it.</summary>
-public sealed class PlayNowButton : ChangeSceneButton
+public sealed partial class PlayNowButton : ChangeSceneButton
 {
     public const string TutorialConfirmedKey = "TutorialConfirmed";
 

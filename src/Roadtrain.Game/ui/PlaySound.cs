@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Tweens;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>Plays one clip, optionally on start, after a delay, faded in, and stopped again after a set time.</summary>
-public sealed class PlaySound : Behaviour
+public sealed partial class PlaySound : Behaviour
 {
     [DesignerField] private AudioClip? _audioClip;
     [DesignerField] private float _delay;

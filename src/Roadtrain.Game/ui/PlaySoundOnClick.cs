@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>Plays a click sound when the button on the same object is pressed; presses overlap.</summary>
-public sealed class PlaySoundOnClick : Behaviour
+public sealed partial class PlaySoundOnClick : Behaviour
 {
     [DesignerField] private AudioClip? _audioClip;
 

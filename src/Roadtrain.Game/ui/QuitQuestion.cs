@@ -5,7 +5,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>"QUIT?" with YES and NO over everything below: YES closes the game cleanly, NO (the focused one, and Esc) takes the question away.</summary>
-public sealed class QuitQuestion : Behaviour
+public sealed partial class QuitQuestion : Behaviour
 {
     [DesignerField] private CanvasGroup _canvasGroup = null!;
     [DesignerField] private Button _yes = null!;

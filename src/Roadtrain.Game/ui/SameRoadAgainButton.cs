@@ -7,7 +7,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>PLAY AGAIN after a daily run drives the same day's road again; after any other run, a new road.</summary>
-public sealed class SameRoadAgainButton : Behaviour
+public sealed partial class SameRoadAgainButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
     [Inject] private Run _run = null!;

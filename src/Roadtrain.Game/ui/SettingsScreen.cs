@@ -10,7 +10,7 @@ namespace Roadtrain.Game.Ui;
 /// the settings at once (and so to the mix and the window); closing saves them, once. It shows and hides at once,
 /// without a fade, so it works the same over a paused run, where tweens stand still.
 /// </summary>
-public sealed class SettingsScreen : Behaviour
+public sealed partial class SettingsScreen : Behaviour
 {
     [DesignerField] private CanvasGroup _canvasGroup = null!;
     [DesignerField] private Slider _music = null!;

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>Shows the tutorial on demand and closes it again; it leaves the first-play flag alone.</summary>
-public sealed class ShowTutoriaButton : Behaviour
+public sealed partial class ShowTutoriaButton : Behaviour
 {
     [DesignerField] private CanvasGroup _canvasGroup = null!;
     [DesignerField] private Button _showButton = null!;

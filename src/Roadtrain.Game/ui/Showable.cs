@@ -6,7 +6,7 @@ using Roadtrain.Runtime.UI;
 namespace Roadtrain.Game.Ui;
 
 /// <summary>A panel shown and hidden with a fade: usable only once fully shown, deaf from the first frame of hiding.</summary>
-public sealed class Showable : Behaviour
+public sealed partial class Showable : Behaviour
 {
     [DesignerField] private CanvasGroup _canvasGroup = null!;
     [DesignerField] private float _duration;

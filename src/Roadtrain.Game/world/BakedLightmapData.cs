@@ -9,11 +9,11 @@ namespace Roadtrain.Game.World;
 /// Baked lighting that travels with a template: each clone, as it is created, adds the template's lightmaps to
 /// its scene's list (once per texture) and points the baked renderers at their entries.
 /// </summary>
-public sealed class BakedLightmapData : Behaviour
+public sealed partial class BakedLightmapData : Behaviour
 {
     /// <summary>One baked renderer: which of the object's lightmaps it uses and where it sits in that texture.</summary>
     [DesignerData]
-    public sealed class RendererBakeData
+    public sealed partial class RendererBakeData
     {
         [DesignerField] public MeshRenderer Renderer = null!;
         [DesignerField] public int MappingIndex;

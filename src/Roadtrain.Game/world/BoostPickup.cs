@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.World;
 
 /// <summary>Refills part of the convoy's boost capacity.</summary>
-public sealed class BoostPickup : Pickup
+public sealed partial class BoostPickup : Pickup
 {
     [DesignerField] private float _boostIncrease;
 

@@ -11,7 +11,7 @@ using Roadtrain.Runtime.Tweens;
 namespace Roadtrain.Game.World;
 
 /// <summary>A collectable in the road: announces itself when a vehicle drives into its trigger, and spins while live.</summary>
-public class Pickup : Behaviour
+public partial class Pickup : Behaviour
 {
     private static readonly Vector3 FullTurn = new(0f, 360f, 0f);
 

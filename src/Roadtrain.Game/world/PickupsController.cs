@@ -17,7 +17,7 @@ namespace Roadtrain.Game.World;
 /// behind it and takes collected ones back with their sound. Spacing grows with run time. Positions are local to
 /// this object, which parents every live pickup.
 /// </summary>
-public sealed class PickupsController : Behaviour
+public sealed partial class PickupsController : Behaviour
 {
     private static readonly Quaternion FacingConvoy = MathUtil.Euler(0f, 180f, 0f);
 

@@ -16,7 +16,7 @@ namespace Roadtrain.Game.World;
 /// The police convoy behind the player's: keeps a slowly swelling gap behind the convoy's rear end, closes up
 /// smoothly when that end moves, and sends each police vehicle to the other lane when traffic is in its way.
 /// </summary>
-public sealed class PoliceController : Behaviour
+public sealed partial class PoliceController : Behaviour
 {
     // Smaller moves of the convoy's rear end are jitter, not a reason to start a new follow.
     private const float FollowThreshold = 0.1f;

@@ -8,7 +8,7 @@ namespace Roadtrain.Game.World;
 /// Fills the scene's pool before the run, so that the stream of road, traffic and pickups clones nothing once it
 /// is under way: each template gets as many parked instances as its entry asks for.
 /// </summary>
-public sealed class PoolWarmUp : Behaviour
+public sealed partial class PoolWarmUp : Behaviour
 {
     [DesignerField] private List<PoolWarmUpEntry> _entries = new();
     [Inject] private PrefabPool _pool = null!;

@@ -5,7 +5,7 @@ namespace Roadtrain.Game.World;
 
 /// <summary>A template and how many of its instances the pool should hold before the run.</summary>
 [DesignerData]
-public sealed class PoolWarmUpEntry
+public sealed partial class PoolWarmUpEntry
 {
     [DesignerField] public GameObject Template = null!;
     [DesignerField] public int Count;

@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.World;
 
 /// <summary>The settings of the lighting bake: which templates it fills and how far it looks for occluders. Nothing at run time.</summary>
-public sealed class PrefabBaker : Behaviour
+public sealed partial class PrefabBaker : Behaviour
 {
     [DesignerField] private float _distance;
     [DesignerField] private List<GameObject> _prefabs = new();

@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.World;
 
 /// <summary>Marks a road tile template and its pooled instances with their kind.</summary>
-public sealed class Tile : Behaviour
+public sealed partial class Tile : Behaviour
 {
     [DesignerField] private TileType _type;
 

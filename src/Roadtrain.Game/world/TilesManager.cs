@@ -14,7 +14,7 @@ namespace Roadtrain.Game.World;
 /// The endless road: rows of pooled tiles that move back past the convoy at its speed. A row that has fallen behind
 /// is recycled and a new one is built in front: straight rows, two-row crossroads, and a transition row into the next area.
 /// </summary>
-public sealed class TilesManager : Behaviour
+public sealed partial class TilesManager : Behaviour
 {
     public const string RowName = "Row";
     private const int LeftSide = 0;

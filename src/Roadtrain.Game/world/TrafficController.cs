@@ -16,7 +16,7 @@ namespace Roadtrain.Game.World;
 /// despawns it behind the convoy and hands a vehicle that crashed over to its wreck. Faster and denser with run time.
 /// Positions are local to this object, which parents every live traffic vehicle.
 /// </summary>
-public sealed class TrafficController : Behaviour
+public sealed partial class TrafficController : Behaviour
 {
     [DesignerField] private float _minSpeed;
     [DesignerField] private float _maxSpeed;

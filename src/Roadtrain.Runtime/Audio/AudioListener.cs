@@ -7,7 +7,7 @@ namespace Roadtrain.Runtime.Audio;
 /// The ears of the scene, usually on the camera. Its volume scales every source; the most recently enabled
 /// listener is the one heard. Without a listener sources play at their own volume.
 /// </summary>
-public sealed class AudioListener : Behaviour
+public sealed partial class AudioListener : Behaviour
 {
     [DesignerField] private float _volume = 1f;
 

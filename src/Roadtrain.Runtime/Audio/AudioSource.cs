@@ -7,7 +7,7 @@ namespace Roadtrain.Runtime.Audio;
 /// Plays sounds from an object: its own clip (play, stop, loop) and any number of one-shots on top, which
 /// overlap each other and leave the clip playing. Disabling or destroying the source silences all of them.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed partial class AudioSource : Behaviour
 {
     public const float MinPitch = 0.25f;
     public const float MaxPitch = 4f;

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.Cameras;
 /// Looks along its object's +z with +x to the right and +y up, and draws what it sees to the window or to
 /// <see cref="TargetTexture"/>. Its matrices turn the left-handed world into OpenGL's right-handed eye space.
 /// </summary>
-public sealed class Camera : SceneGraph.Component, IRenderRegistrant
+public sealed partial class Camera : SceneGraph.Component, IRenderRegistrant
 {
     [DesignerField] private float _fieldOfView = 60f;
     [DesignerField] private float _nearClip = 0.3f;

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.Cameras;
 /// distance away along the camera's own forward axis, and glides there with damping on each camera axis.
 /// </summary>
 [DesignerData]
-public sealed class FramingTransposer
+public sealed partial class FramingTransposer
 {
     /// <summary>Share of the way left after one damping time: the glide covers 99 % in that time.</summary>
     private const float NegligibleResidual = 0.01f;

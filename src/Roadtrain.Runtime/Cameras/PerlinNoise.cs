@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.Cameras;
 /// shake smooth; at amplitude 0 the offsets are exactly zero.
 /// </summary>
 [DesignerData]
-public sealed class PerlinNoise
+public sealed partial class PerlinNoise
 {
     [DesignerField] private NoiseProfile? _profile;
     [DesignerField] private float _amplitudeGain = 1f;

@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.Cameras;
 /// A camera rig that the <see cref="CameraBrain"/> applies to the real camera while it is the live one (the
 /// highest priority, the latest enabled on a tie). Its object's transform is the rig's place before the shake.
 /// </summary>
-public sealed class VirtualCamera : Component, IRenderRegistrant
+public sealed partial class VirtualCamera : Component, IRenderRegistrant
 {
     [DesignerField] private Transform? _follow;
     [DesignerField] private Transform? _lookAt;

@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.Paths;
 /// lies at position k, so the path runs from 0 to <see cref="MaxPosition"/>. The curve (a Catmull-Rom spline)
 /// passes through every waypoint and its tangent is continuous across them.
 /// </summary>
-public sealed class SmoothPath : Component
+public sealed partial class SmoothPath : Component
 {
     [DesignerField] private Vector3[] _waypoints = [];
 

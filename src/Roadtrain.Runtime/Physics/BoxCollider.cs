@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.Physics;
 /// collider belongs to the nearest <see cref="Rigidbody"/> on its object or an ancestor; without one it is static.
 /// Its physics layer is its object's <see cref="GameObject.Layer"/>.
 /// </summary>
-public sealed class BoxCollider : Component, IPhysicsSlot
+public sealed partial class BoxCollider : Component, IPhysicsSlot
 {
     [DesignerField] private Vector3 _center;
     [DesignerField] private Vector3 _size = Vector3.One;

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.Physics;
 /// senses and pushes; a dynamic body is moved by the physics step (gravity, velocities, drags, collisions) and its
 /// transform follows it. Placing a dynamic body's transform directly moves the body there and keeps its velocity.
 /// </summary>
-public sealed class Rigidbody : Component, IPhysicsSlot
+public sealed partial class Rigidbody : Component, IPhysicsSlot
 {
     [DesignerField] private bool _isKinematic;
     [DesignerField] private bool _useGravity = true;

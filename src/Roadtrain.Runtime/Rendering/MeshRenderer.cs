@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Runtime.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, optionally lit by a baked lightmap.</summary>
-public sealed class MeshRenderer : SceneGraph.Component, IRenderRegistrant
+public sealed partial class MeshRenderer : SceneGraph.Component, IRenderRegistrant
 {
     /// <summary>The scale-offset that maps the second texture set onto a whole lightmap.</summary>
     public static readonly Vector4 IdentityScaleOffset = new(1f, 1f, 0f, 0f);

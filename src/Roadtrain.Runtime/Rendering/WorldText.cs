@@ -7,7 +7,7 @@ namespace Roadtrain.Runtime.Rendering;
 /// A text label in the world ("+50" over a close pass), always turned to face the camera and centred on its
 /// object's position. Drawn with the transparent surfaces, so its alpha fades it.
 /// </summary>
-public sealed class WorldText : SceneGraph.Component, IRenderRegistrant
+public sealed partial class WorldText : SceneGraph.Component, IRenderRegistrant
 {
     [DesignerField] private string _text = "";
     [DesignerField] private Color _color = Color.White;

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.UI;
 /// while it is interactable (its own flag and every group above). Its target graphic (the element's own
 /// graphic unless set) is tinted by state: normal, hover, pressed, disabled.
 /// </summary>
-public sealed class Button : Component
+public sealed partial class Button : Component
 {
     [DesignerField] private bool _interactable = true;
     [DesignerField] private Graphic? _targetGraphic;

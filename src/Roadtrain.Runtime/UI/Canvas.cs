@@ -12,7 +12,7 @@ namespace Roadtrain.Runtime.UI;
 /// the 3D scene in ascending <see cref="SortOrder"/> (ties in the order they were enabled), their elements
 /// parents first and siblings in order.
 /// </summary>
-public sealed class Canvas : Component
+public sealed partial class Canvas : Component
 {
     [DesignerField] private Vector2 _referenceResolution = new(1080f, 1920f);
     // 0: the reference height.

@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.UI;
 /// interactable, and is hit at all only if every group above it blocks raycasts. Alpha 0 alone hides an
 /// element but still lets it be hit, so a hidden panel also switches both flags off.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed partial class CanvasGroup : Component
 {
     [DesignerField] private float _alpha = 1f;
     [DesignerField] private bool _interactable = true;

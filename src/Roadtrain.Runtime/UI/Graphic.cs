@@ -9,7 +9,7 @@ namespace Roadtrain.Runtime.UI;
 /// Something a UI element draws (an image or a label), one per element. The UI pass fills in where it lands on
 /// the screen and how opaque its groups make it; the renderer and the event system read that.
 /// </summary>
-public abstract class Graphic : Component
+public abstract partial class Graphic : Component
 {
     [DesignerField] private Color _color = Color.White;
     [DesignerField] private bool _raycastTarget = true;

@@ -11,7 +11,7 @@ namespace Roadtrain.Runtime.UI;
 /// With <see cref="PadEndsToCentre"/> the left and right paddings become half of (parent width − cell width),
 /// so that in a scroll view whose viewport is the parent, normalized position i / (n − 1) centres item i.
 /// </summary>
-public sealed class GridLayoutGroup : Component
+public sealed partial class GridLayoutGroup : Component
 {
     [DesignerField] private Vector2 _cellSize = new(100f, 100f);
     [DesignerField] private float _spacing;

@@ -6,7 +6,7 @@ namespace Roadtrain.Runtime.UI;
 /// A rectangle of colour, or a sprite tinted by the colour. A filled image shows only the left
 /// <see cref="FillAmount"/> of itself; rounded corners make panels and bars.
 /// </summary>
-public sealed class Image : Graphic
+public sealed partial class Image : Graphic
 {
     [DesignerField] private Sprite? _sprite;
     [DesignerField] private ImageType _type;

@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.UI;
 /// Lines break at '\n'; text is not wrapped. Unlike images, labels are not raycast targets unless asked: text is
 /// drawn on panels and buttons whose images take the hits, and a caption over the 3D scene must not eat taps.
 /// </summary>
-public sealed class Label : Graphic
+public sealed partial class Label : Graphic
 {
     public Label() => RaycastTarget = false;
 

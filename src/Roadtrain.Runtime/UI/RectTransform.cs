@@ -11,7 +11,7 @@ namespace Roadtrain.Runtime.UI;
 /// space, so under a canvas the world x and y of an element are screen pixels (origin bottom-left, y up).
 /// Rotation is ignored; scale scales the rectangle about the pivot.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed partial class RectTransform : Component
 {
     [DesignerField] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [DesignerField] private Vector2 _anchorMax = new(0.5f, 0.5f);

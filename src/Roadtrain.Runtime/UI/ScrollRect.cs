@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.UI;
 /// The horizontal normalized position is 0 with the content's left edge at the viewport's left edge and 1
 /// with the right edges together. Setting it from code stops any coasting, so a snap tween owns the row.
 /// </summary>
-public sealed class ScrollRect : Behaviour
+public sealed partial class ScrollRect : Behaviour
 {
     [DesignerField] private RectTransform? _content;
     [DesignerField] private RectTransform? _viewport;

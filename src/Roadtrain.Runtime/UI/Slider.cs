@@ -10,7 +10,7 @@ namespace Roadtrain.Runtime.UI;
 /// it by <see cref="Step"/>. The fill image shows the value from the left and the handle stands at it. Like a button it
 /// acts only while interactable, its own flag and every group above.
 /// </summary>
-public sealed class Slider : Behaviour
+public sealed partial class Slider : Behaviour
 {
     [DesignerField] private float _minValue;
     [DesignerField] private float _maxValue = 1f;

@@ -7,7 +7,7 @@ namespace Roadtrain.Runtime.UI;
 /// An on/off switch: the button on the same object flips it, so it is pressed, focused and blocked exactly as a
 /// button is. The check graphic, on an object of its own, is shown while on.
 /// </summary>
-public sealed class Toggle : Behaviour
+public sealed partial class Toggle : Behaviour
 {
     [DesignerField] private bool _isOn;
     [DesignerField] private Graphic? _checkmark;

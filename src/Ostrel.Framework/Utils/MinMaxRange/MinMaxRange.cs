@@ -5,7 +5,7 @@ namespace Ostrel.Utils.MinMaxRange;
 
 /// <summary>A range from <c>min</c> to <c>max</c> that can be a designer field; nothing checks that min ≤ max.</summary>
 [DesignerData]
-public class MinMaxRange<T>
+public partial class MinMaxRange<T>
 {
     [DesignerField] protected T min;
     [DesignerField] protected T max;

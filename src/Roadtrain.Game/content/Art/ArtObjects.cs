@@ -1,5 +1,6 @@
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Art;
 
@@ -37,6 +38,6 @@ public static class ArtObjects
         MeshRenderer left = AddRenderer(root, "BeaconLeft", model.BeaconLeft, materials.BeaconOn);
         MeshRenderer right = AddRenderer(root, "BeaconRight", model.BeaconRight, materials.BeaconOff);
         root.AddComponent<BeaconFlasher>()
-            .Set("_left", left).Set("_right", right).Set("_on", materials.BeaconOn).Set("_off", materials.BeaconOff);
+            .Set(BeaconFlasher.Fields._left, left).Set(BeaconFlasher.Fields._right, right).Set(BeaconFlasher.Fields._on, materials.BeaconOn).Set(BeaconFlasher.Fields._off, materials.BeaconOff);
     }
 }

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Content.Art;
 
 /// <summary>Flashes a light bar: the two beacons take turns between the lit and the dimmed material.</summary>
-public sealed class BeaconFlasher : Behaviour
+public sealed partial class BeaconFlasher : Behaviour
 {
     [DesignerField] private MeshRenderer? _left;
     [DesignerField] private MeshRenderer? _right;

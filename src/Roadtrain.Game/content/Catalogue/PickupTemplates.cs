@@ -4,6 +4,7 @@ using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Catalogue;
 
@@ -20,7 +21,7 @@ public static class PickupTemplates
         box.Center = new Vector3(0f, TriggerSize.Y * 0.5f, 0f);
         box.Size = TriggerSize;
         box.IsTrigger = true;
-        T pickup = root.AddComponent<T>().Set("_audioClip", clip);
+        T pickup = root.AddComponent<T>().Set(Pickup.Fields._audioClip, clip);
 
         var body = new GameObject("Model") { Layer = layer };
         body.Transform.SetParent(root.Transform, false);

@@ -13,7 +13,7 @@ namespace Roadtrain.Game.Content.Catalogue;
 /// Photographs every catalogue vehicle into its icon: each model stands far off the stage on the icon layer with
 /// a camera of its own. The pictures stay in their textures, so the cameras switch off after a few frames.
 /// </summary>
-public sealed class VehicleIconStudio : Behaviour
+public sealed partial class VehicleIconStudio : Behaviour
 {
     // Frames the cameras keep drawing: the first frames of a scene may not reach a window yet.
     private const int FramesToRender = 3;

@@ -5,6 +5,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Catalogue;
 
@@ -42,9 +43,9 @@ public static class VehicleTemplates
         box.IsTrigger = true;
         var detector = root.AddComponent<VehicleCollisionDetector>();
         root.AddComponent<Vehicle>()
-            .Set("_collider", box)
-            .Set("_vehicleCollisionDetector", detector)
-            .Set("_currentSpeed", currentSpeed);
+            .Set(Vehicle.Fields._collider, box)
+            .Set(Vehicle.Fields._vehicleCollisionDetector, detector)
+            .Set(Vehicle.Fields._currentSpeed, currentSpeed);
         return root;
     }
 

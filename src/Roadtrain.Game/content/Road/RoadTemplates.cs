@@ -3,6 +3,7 @@ using Roadtrain.Game.Content.Baking;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Road;
 
@@ -37,7 +38,7 @@ public static class RoadTemplates
             var prefabs = new List<GameObject>();
             foreach (Tile tile in area.Tiles) prefabs.Add(tile.GameObject);
             foreach (Tile tile in area.TransitionTiles) prefabs.Add(tile.GameObject);
-            PrefabBaker baker = new GameObject($"{palette.Name}.Baker").AddComponent<PrefabBaker>().Set("_prefabs", prefabs);
+            PrefabBaker baker = new GameObject($"{palette.Name}.Baker").AddComponent<PrefabBaker>().Set(PrefabBaker.Fields._prefabs, prefabs);
             configureBaker(baker);
             LightmapBaker.Bake(baker, lighting, RoadLayout.TileSize, LightmapTexels, $"{palette.Name}.Lightmap");
             areas.Add(area);

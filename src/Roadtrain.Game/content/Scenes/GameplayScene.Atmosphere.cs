@@ -4,6 +4,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -32,10 +33,10 @@ public sealed partial class GameplayScene
             _tuning.Number("TilesManager", "_tilesInRowRight") * RoadLayout.TileSize);
         skirt.Material = new Material("GroundSkirt", areas[0].Ground);
         AtmosphereController atmosphere = scene.CreateObject("Atmosphere").AddComponent<AtmosphereController>()
-            .Set("_tilesManager", road)
-            .Set("_camera", camera)
-            .Set("_groundSkirt", skirt)
-            .Set("_areas", areas);
+            .Set(AtmosphereController.Fields._tilesManager, road)
+            .Set(AtmosphereController.Fields._camera, camera)
+            .Set(AtmosphereController.Fields._groundSkirt, skirt)
+            .Set(AtmosphereController.Fields._areas, areas);
         _tuning.Apply(atmosphere, "AtmosphereController");
     }
 }

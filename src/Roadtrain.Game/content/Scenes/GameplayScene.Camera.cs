@@ -4,6 +4,7 @@ using Roadtrain.Game.Presentation;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -32,8 +33,8 @@ public sealed partial class GameplayScene
         rig.LookAt = convoy.PointOfInterest;
 
         CameraController controller = rig.GameObject.AddComponent<CameraController>()
-            .Set("_playerController", convoy)
-            .Set("_virtualCamera", rig);
+            .Set(CameraController.Fields._playerController, convoy)
+            .Set(CameraController.Fields._virtualCamera, rig);
         _tuning.Apply(controller, "CameraController");
         return camera;
     }

@@ -8,6 +8,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -23,18 +24,18 @@ public sealed partial class GameplayScene
         EffectArt art = scene.Host.GetModule<GameArt>().Effects;
         GameObject root = scene.CreateObject("Feedback");
         root.AddComponent<FeedbackEffects>()
-            .Set("_playerController", convoy)
-            .Set("_coin", Pool(scene, root, "CoinBursts", CoinBursts, burst => CoinBurst(burst, art)))
-            .Set("_boost", Pool(scene, root, "BoostBursts", BoostBursts, burst => BoostBurst(burst, art)))
-            .Set("_crash", Pool(scene, root, "CrashBursts", CrashBursts, burst => CrashBurst(burst, art)));
+            .Set(FeedbackEffects.Fields._playerController, convoy)
+            .Set(FeedbackEffects.Fields._coin, Pool(scene, root, "CoinBursts", CoinBursts, burst => CoinBurst(burst, art)))
+            .Set(FeedbackEffects.Fields._boost, Pool(scene, root, "BoostBursts", BoostBursts, burst => BoostBurst(burst, art)))
+            .Set(FeedbackEffects.Fields._crash, Pool(scene, root, "CrashBursts", CrashBursts, burst => CrashBurst(burst, art)));
 
         GameObject sounds = scene.CreateObject("ConvoySounds");
         sounds.AddComponent<ConvoySounds>()
-            .Set("_playerController", convoy)
-            .Set("_audioSource", sounds.AddComponent<AudioSource>())
-            .Set("_laneChangeClip", _sounds.LaneChange)
-            .Set("_boostStartClip", _sounds.BoostStart)
-            .Set("_closePassClip", _sounds.ClosePass);
+            .Set(ConvoySounds.Fields._playerController, convoy)
+            .Set(ConvoySounds.Fields._audioSource, sounds.AddComponent<AudioSource>())
+            .Set(ConvoySounds.Fields._laneChangeClip, _sounds.LaneChange)
+            .Set(ConvoySounds.Fields._boostStartClip, _sounds.BoostStart)
+            .Set(ConvoySounds.Fields._closePassClip, _sounds.ClosePass);
     }
 
     // Each burst fades its own material, so two bursts of a kind at different moments never share an alpha.
@@ -45,7 +46,7 @@ public sealed partial class GameplayScene
         GameObject pool = scene.CreateObject(name, root.Transform);
         var bursts = new List<Burst>(count);
         for (int i = 0; i < count; i++) bursts.Add(build(scene.CreateObject("Burst", pool.Transform)));
-        return pool.AddComponent<BurstPool>().Set("_bursts", bursts);
+        return pool.AddComponent<BurstPool>().Set(BurstPool.Fields._bursts, bursts);
     }
 
     // Gold diamonds thrown up and out in a ring round a big one that pops where the coin was.
@@ -61,8 +62,8 @@ public sealed partial class GameplayScene
             var velocity = new Vector3(MathF.Cos(angle) * 4f, 5f + (i % 2) * 1.5f, MathF.Sin(angle) * 4f);
             pieces.Add(Piece(burst, art.Sparkle, material, velocity, size: 1.5f, peak: 0.1f, middle));
         }
-        return burst.AddComponent<Burst>().Set("_pieces", pieces).Set("_duration", 0.45f).Set("_gravity", 14f)
-            .Set("_material", material).Set("_opacity", 0.95f);
+        return burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, 0.45f).Set(Burst.Fields._gravity, 14f)
+            .Set(Burst.Fields._material, material).Set(Burst.Fields._opacity, 0.95f);
     }
 
     // A shock disc on the ground under the lead and speed lines streaming back on both sides.
@@ -76,8 +77,8 @@ public sealed partial class GameplayScene
             var offset = new Vector3(side * (1.5f + (i / 2) * 0.5f), 0.5f + (i / 2) * 0.45f, 1f - (i / 2) * 1.5f);
             pieces.Add(Piece(burst, art.Streak, material, new Vector3(0f, 0f, -18f - (i / 2) * 5f), size: 1f, peak: 0.1f, offset));
         }
-        return burst.AddComponent<Burst>().Set("_pieces", pieces).Set("_duration", 0.55f).Set("_gravity", 0f)
-            .Set("_material", material).Set("_opacity", 0.85f);
+        return burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, 0.55f).Set(Burst.Fields._gravity, 0f)
+            .Set(Burst.Fields._material, material).Set(Burst.Fields._opacity, 0.85f);
     }
 
     // A big flash, sparks and bits of bodywork flung out and falling back.
@@ -96,8 +97,8 @@ public sealed partial class GameplayScene
             var velocity = new Vector3(MathF.Cos(angle) * speed, 5f + (i % 4) * 1.2f, MathF.Sin(angle) * speed);
             pieces.Add(Piece(burst, i % 2 == 0 ? art.Spark : art.Debris, material, velocity, size: 1.2f, peak: 0f));
         }
-        return burst.AddComponent<Burst>().Set("_pieces", pieces).Set("_duration", 0.8f).Set("_gravity", 16f)
-            .Set("_material", material).Set("_opacity", 0.95f);
+        return burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, 0.8f).Set(Burst.Fields._gravity, 16f)
+            .Set(Burst.Fields._material, material).Set(Burst.Fields._opacity, 0.95f);
     }
 
     private static BurstPiece Piece(GameObject burst, Mesh mesh, Material material, Vector3 velocity, float size, float peak,

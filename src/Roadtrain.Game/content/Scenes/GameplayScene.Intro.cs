@@ -7,6 +7,7 @@ using Roadtrain.Runtime.Paths;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -29,14 +30,14 @@ public sealed partial class GameplayScene
             GameObject pathObject = scene.CreateObject("IntroPath" + i, intro.Transform);
             var path = pathObject.AddComponent<SmoothPath>();
             path.Waypoints = IntroWaypoints(laneWidth, -i * spacing);
-            PathFollower follower = pathObject.AddComponent<PathFollower>().Set("_path", path);
+            PathFollower follower = pathObject.AddComponent<PathFollower>().Set(PathFollower.Fields._path, path);
             _tuning.Apply(follower, "IntroFollower" + i);
             followers.Add(follower);
         }
         intro.AddComponent<IntroController>()
-            .Set("_playerController", convoy)
-            .Set("_pathFollowers", followers)
-            .Set("_startSceneRoot", startScenery.Transform);
+            .Set(IntroController.Fields._playerController, convoy)
+            .Set(IntroController.Fields._pathFollowers, followers)
+            .Set(IntroController.Fields._startSceneRoot, startScenery.Transform);
     }
 
     // From the start grid in the left lane, across into the right lane at the vehicle's own convoy slot.

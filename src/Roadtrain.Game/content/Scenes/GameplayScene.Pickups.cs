@@ -7,6 +7,7 @@ using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -19,8 +20,8 @@ public sealed partial class GameplayScene
     {
         GameObject root = scene.CreateObject("Pickups");
         PickupsController pickups = root.AddComponent<PickupsController>()
-            .Set("_audioSource", root.AddComponent<AudioSource>())
-            .Set("_pickups", new List<Pickup>(PickupTemplateList(scene.Host)));
+            .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
+            .Set(PickupsController.Fields._pickups, new List<Pickup>(PickupTemplateList(scene.Host)));
         _tuning.Apply(pickups, "PickupsController");
     }
 

@@ -6,6 +6,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -34,8 +35,8 @@ public sealed partial class GameplayScene
         }
 
         PoliceController police = root.AddComponent<PoliceController>()
-            .Set("_playerController", convoy)
-            .Set("_vehicles", vehicles);
+            .Set(PoliceController.Fields._playerController, convoy)
+            .Set(PoliceController.Fields._vehicles, vehicles);
         _tuning.Apply(police, "PoliceController");
         return police;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -22,6 +23,6 @@ public sealed partial class GameplayScene
         Image hints = kit.Panel(root, "Keys", UiStyle.Bottom, new Vector2(1000f, 86f), new Vector2(0f, 230f), UiStyle.Chip, 43f);
         kit.Label(hints.RectTransform, "Caption", UiStyle.Center, new Vector2(980f, 86f), Vector2.Zero, UiStyle.Fine * 1.25f, UiStyle.Text,
             weight: FontWeight.Regular, text: "SPACE / A  PAUSE  \u2022  LEFT RIGHT / LB RB  SPEED  \u2022  ESC / B  LEAVE");
-        root.GameObject.AddComponent<ReplayBadge>().Set("_speed", speed);
+        root.GameObject.AddComponent<ReplayBadge>().Set(ReplayBadge.Fields._speed, speed);
     }
 }

@@ -5,6 +5,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -20,9 +21,9 @@ public sealed partial class GameplayScene
     {
         PrepareRoad(scene.Host, scene.Lighting);
         TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
-            .Set("_tileSize", RoadLayout.TileSize)
-            .Set("_playerController", convoy)
-            .Set("_areas", _roadAreas);
+            .Set(TilesManager.Fields._tileSize, RoadLayout.TileSize)
+            .Set(TilesManager.Fields._playerController, convoy)
+            .Set(TilesManager.Fields._areas, _roadAreas);
         return _tuning.Apply(road, "TilesManager");
     }
 }

@@ -4,6 +4,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -14,13 +15,13 @@ public sealed partial class GameplayScene
     {
         GameObject engine = scene.CreateObject("EngineSound", convoy.Transform);
         _tuning.Apply(engine.AddComponent<EngineSound>()
-            .Set("_playerController", convoy)
-            .Set("_audioSource", Loop(engine, _sounds.Engine)), "EngineSound");
+            .Set(EngineSound.Fields._playerController, convoy)
+            .Set(EngineSound.Fields._audioSource, Loop(engine, _sounds.Engine)), "EngineSound");
 
         GameObject siren = scene.CreateObject("SirenSound", police.Transform);
         _tuning.Apply(siren.AddComponent<SirenSound>()
-            .Set("_police", police)
-            .Set("_audioSource", Loop(siren, _sounds.Siren)), "SirenSound");
+            .Set(SirenSound.Fields._police, police)
+            .Set(SirenSound.Fields._audioSource, Loop(siren, _sounds.Siren)), "SirenSound");
 
         _tuning.Apply(scene.CreateObject("MusicDucking").AddComponent<MusicDucking>(), "MusicDucking");
     }

@@ -4,6 +4,7 @@ using Roadtrain.Game.Convoy;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -16,7 +17,7 @@ public sealed partial class GameplayScene
     {
         _trafficTemplates ??= TrafficCatalogue.Build(scene.Host.GetModule<PhysicsWorld>().Layers, scene.Host.GetModule<GameArt>());
         TrafficController traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-            .Set("_vehicles", _trafficTemplates);
+            .Set(TrafficController.Fields._vehicles, _trafficTemplates);
         _tuning.Apply(traffic, "TrafficController");
     }
 }

@@ -5,6 +5,7 @@ using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Replays;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -56,9 +57,9 @@ public sealed partial class GameplayScene
         count.RaycastTarget = false;
 
         canvas.GameObject.AddComponent<PausePanel>()
-            .Set("_canvasGroup", group).Set("_resume", resume).Set("_quit", quitButton)
-            .Set("_count", count).Set("_quitQuestion", quit).Set("_music", music)
-            .Set("_settingsButton", settingsButton).Set("_settings", settings);
+            .Set(PausePanel.Fields._canvasGroup, group).Set(PausePanel.Fields._resume, resume).Set(PausePanel.Fields._quit, quitButton)
+            .Set(PausePanel.Fields._count, count).Set(PausePanel.Fields._quitQuestion, quit).Set(PausePanel.Fields._music, music)
+            .Set(PausePanel.Fields._settingsButton, settingsButton).Set(PausePanel.Fields._settings, settings);
     }
 
     private void BuildHud(Scene scene, UiKit kit)
@@ -83,9 +84,9 @@ public sealed partial class GameplayScene
         Image bar = kit.Bar(boostChip.RectTransform, "BoostBar", UiStyle.Right, new Vector2(560f, 56f), new Vector2(-36f, 0f), UiStyle.Boost);
 
         GameplayPanel panel = hud.GameObject.AddComponent<GameplayPanel>()
-            .Set("_points", points).Set("_coins", coins).Set("_canvasGroup", group);
+            .Set(GameplayPanel.Fields._points, points).Set(GameplayPanel.Fields._coins, coins).Set(GameplayPanel.Fields._canvasGroup, group);
         _tuning.Apply(panel, "GameplayPanel");
-        hud.GameObject.AddComponent<BoostPanel>().Set("_fillImage", bar);
+        hud.GameObject.AddComponent<BoostPanel>().Set(BoostPanel.Fields._fillImage, bar);
     }
 
     private void BuildGameOver(Scene scene, UiKit kit, TutorialPanel.Parts tutorial)
@@ -113,26 +114,26 @@ public sealed partial class GameplayScene
         AddSceneChange(buttons[1], Name);
         buttons[0].BacksOut = true;
         buttons[1].FocusByDefault = true;
-        buttons[1].GameObject.AddComponent<SameRoadAgainButton>().Set("_button", buttons[1]);
+        buttons[1].GameObject.AddComponent<SameRoadAgainButton>().Set(SameRoadAgainButton.Fields._button, buttons[1]);
 
         Button watch = kit.Button(card, "Watch", UiStyle.Bottom, new Vector2(440f, 120f), new Vector2(0f, 250f), UiStyle.Secondary, "WATCH  \u25B6");
         AddSceneChange(watch, Name);
-        watch.GameObject.AddComponent<WatchReplayButton>().Set("_button", watch).Set("_lastRun", true).Set("_returnScene", GarageScene.Name);
+        watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch).Set(WatchReplayButton.Fields._lastRun, true).Set(WatchReplayButton.Fields._returnScene, GarageScene.Name);
 
         Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()
-            .Set("_canvasGroup", tutorial.Group).Set("_showButton", help)
-            .Set("_confirmButton", tutorial.Confirm).Set("_closeButton", tutorial.Close);
+            .Set(ShowTutoriaButton.Fields._canvasGroup, tutorial.Group).Set(ShowTutoriaButton.Fields._showButton, help)
+            .Set(ShowTutoriaButton.Fields._confirmButton, tutorial.Confirm).Set(ShowTutoriaButton.Fields._closeButton, tutorial.Close);
 
         GameOverPanel panel = root.GameObject.AddComponent<GameOverPanel>()
-            .Set("_canvasGroup", group).Set("_points", points).Set("_coins", coins)
-            .Set("_newRecord", badge.GameObject).Set("_best", best);
+            .Set(GameOverPanel.Fields._canvasGroup, group).Set(GameOverPanel.Fields._points, points).Set(GameOverPanel.Fields._coins, coins)
+            .Set(GameOverPanel.Fields._newRecord, badge.GameObject).Set(GameOverPanel.Fields._best, best);
         _tuning.Apply(panel, "GameOverPanel");
     }
 
     private void AddSceneChange(Button button, string sceneName)
     {
-        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set("_button", button).Set("_sceneName", sceneName);
+        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button).Set(ChangeSceneButton.Fields._sceneName, sceneName);
         _tuning.Apply(change, "ChangeSceneButton");
     }
 }

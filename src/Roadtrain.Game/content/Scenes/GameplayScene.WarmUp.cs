@@ -1,6 +1,7 @@
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -17,7 +18,7 @@ public sealed partial class GameplayScene
         AddRoad(entries);
         AddRandomPicks(entries, _trafficTemplates!, LiveAtOnce("TrafficController"), spare: CrashedTrafficPerRun);
         AddRandomPicks(entries, _pickupTemplates!, LiveAtOnce("PickupsController"), spare: 0);
-        scene.CreateObject("PoolWarmUp").AddComponent<PoolWarmUp>().Set("_entries", entries);
+        scene.CreateObject("PoolWarmUp").AddComponent<PoolWarmUp>().Set(PoolWarmUp.Fields._entries, entries);
     }
 
     private void AddRoad(List<PoolWarmUpEntry> entries)

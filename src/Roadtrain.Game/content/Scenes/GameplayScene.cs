@@ -14,6 +14,7 @@ using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -40,25 +41,25 @@ public sealed partial class GameplayScene
         SetBakeLighting(scene.Lighting);
         scene.Lighting.FogEnabled = true;
 
-        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
+        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, _vehicles);
 
         GameObject musicObject = scene.CreateObject("Music");
         musicObject.AddComponent<AudioSource>().Bus = AudioBus.Music;
         PlaySound music = musicObject.AddComponent<PlaySound>()
-            .Set("_audioClip", _sounds.Music)
-            .Set("_playOnStart", true)
-            .Set("_loop", true)
-            .Set("_fadeVolume", true)
-            .Set("_maxVolume", 0.8f)
-            .Set("_fadeDuration", 1.5f);
+            .Set(PlaySound.Fields._audioClip, _sounds.Music)
+            .Set(PlaySound.Fields._playOnStart, true)
+            .Set(PlaySound.Fields._loop, true)
+            .Set(PlaySound.Fields._fadeVolume, true)
+            .Set(PlaySound.Fields._maxVolume, 0.8f)
+            .Set(PlaySound.Fields._fadeDuration, 1.5f);
 
         PlayerController convoy = BuildConvoy(scene, music);
-        scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", convoy);
+        scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set(VehicleManager.Fields._playerController, convoy);
         BuildPickups(scene);
         BuildFeedback(scene, convoy);
         BuildIntro(scene, convoy);
         Fader fader = BuildUi(scene, music);
-        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set("_playerController", convoy).Set("_fader", fader);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set(GameplayInstaller.Fields._playerController, convoy).Set(GameplayInstaller.Fields._fader, fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
         BuildTraffic(scene);
         PoliceController police = BuildPolice(scene, convoy);
@@ -105,11 +106,11 @@ public sealed partial class GameplayScene
 
         var audio = root.AddComponent<AudioSource>();
         PlayerController convoy = root.AddComponent<PlayerController>()
-            .Set("_pointOfInterest", pointOfInterest)
-            .Set("_infoText", infoText)
-            .Set("_audioSource", audio)
-            .Set("_collisionClip", _sounds.Crash)
-            .Set("_music", music);
+            .Set(PlayerController.Fields._pointOfInterest, pointOfInterest)
+            .Set(PlayerController.Fields._infoText, infoText)
+            .Set(PlayerController.Fields._audioSource, audio)
+            .Set(PlayerController.Fields._collisionClip, _sounds.Crash)
+            .Set(PlayerController.Fields._music, music);
         _tuning.Apply(convoy, "PlayerController");
         return convoy;
     }

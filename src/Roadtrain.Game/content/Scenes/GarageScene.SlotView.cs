@@ -3,6 +3,7 @@ using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Garage;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Mathematics;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -23,7 +24,7 @@ public sealed partial class GarageScene
         Showable showable = AddShowable(kit, view, "SlotView");
 
         Button back = kit.Button(view, "BackButton", UiStyle.TopLeft, new Vector2(280f, 120f), new Vector2(40f, -52f), UiStyle.Secondary, "\u2039 BACK");
-        back.GameObject.AddComponent<ShowAllGarageSlotsButton>().Set("_button", back);
+        back.GameObject.AddComponent<ShowAllGarageSlotsButton>().Set(ShowAllGarageSlotsButton.Fields._button, back);
         back.BacksOut = true;
 
         Image tray = kit.Panel(view, "ShopTray", UiStyle.Bottom, new Vector2(1080f, 440f), new Vector2(0f, 310f), Tray, 0f);
@@ -39,8 +40,8 @@ public sealed partial class GarageScene
         viewport.GameObject.AddComponent<RectMask>();
         RectTransform content = kit.Box(viewport, "Items", UiStyle.Left, ShopCell, Vector2.Zero);
         GridLayoutGroup grid = content.GameObject.AddComponent<GridLayoutGroup>()
-            .Set("_cellSize", ShopCell).Set("_spacing", 44f).Set("_padEndsToCentre", true);
-        ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>().Set("_content", content);
+            .Set(GridLayoutGroup.Fields._cellSize, ShopCell).Set(GridLayoutGroup.Fields._spacing, 44f).Set(GridLayoutGroup.Fields._padEndsToCentre, true);
+        ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>().Set(ScrollRect.Fields._content, content);
 
         Button select = kit.Button(view, "SelectButton", UiStyle.Bottom, ActionSize, ActionPosition, SelectBlue, "SELECT", UiStyle.Big);
         Button selected = kit.Button(view, "SelectedButton", UiStyle.Bottom, ActionSize, ActionPosition, UiStyle.Secondary, "\u2713 SELECTED", UiStyle.Big * 0.85f, UiStyle.Muted);
@@ -57,14 +58,14 @@ public sealed partial class GarageScene
         buy.GameObject.SetActive(false);
 
         AvailableVehiclesPanel panel = tray.GameObject.AddComponent<AvailableVehiclesPanel>()
-            .Set("_slotPrefab", ShopItemTemplate(kit))
-            .Set("_container", content)
-            .Set("_scrollRect", scroll)
-            .Set("_gridLayoutGroup", grid)
-            .Set("_selectButton", select)
-            .Set("_selectedButton", selected)
-            .Set("_buyButton", buy)
-            .Set("_buyCost", cost);
+            .Set(AvailableVehiclesPanel.Fields._slotPrefab, ShopItemTemplate(kit))
+            .Set(AvailableVehiclesPanel.Fields._container, content)
+            .Set(AvailableVehiclesPanel.Fields._scrollRect, scroll)
+            .Set(AvailableVehiclesPanel.Fields._gridLayoutGroup, grid)
+            .Set(AvailableVehiclesPanel.Fields._selectButton, select)
+            .Set(AvailableVehiclesPanel.Fields._selectedButton, selected)
+            .Set(AvailableVehiclesPanel.Fields._buyButton, buy)
+            .Set(AvailableVehiclesPanel.Fields._buyCost, cost);
         _tuning.Apply(panel, "AvailableVehiclesPanel");
         return new SlotView(panel, showable);
     }
@@ -85,6 +86,6 @@ public sealed partial class GarageScene
         kit.Panel(padlock, "ShackleTop", UiStyle.Top, new Vector2(48f, 11f), Vector2.Zero, steel, 5f);
         kit.Panel(padlock, "Body", UiStyle.Bottom, new Vector2(64f, 50f), Vector2.Zero, UiStyle.Accent, 10f);
         kit.Panel(padlock, "Keyhole", UiStyle.Bottom, new Vector2(11f, 20f), new Vector2(0f, 15f), UiStyle.Ink, 5f);
-        return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set("_button", button).Set("_icon", icon).Set("_locked", locked);
+        return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set(GarageSlotButton.Fields._button, button).Set(GarageSlotButton.Fields._icon, icon).Set(SelectVehicleSlotButton.Fields._locked, locked);
     }
 }

@@ -5,6 +5,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -51,7 +52,7 @@ public sealed partial class GarageScene
         rig.FieldOfView = 34f;
         rig.Aim = CameraAim.KeepRotation;
         rig.Framing = new FramingTransposer { CameraDistance = 17f, Damping = new Vector3(0.25f, 0.25f, 0.25f) };
-        GarageCameraController controller = rig.GameObject.AddComponent<GarageCameraController>().Set("_virtualCamera", rig);
+        GarageCameraController controller = rig.GameObject.AddComponent<GarageCameraController>().Set(GarageCameraController.Fields._virtualCamera, rig);
         return new Stage(controller, pointOfInterest, slots);
     }
 

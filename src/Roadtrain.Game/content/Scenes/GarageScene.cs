@@ -9,6 +9,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -48,7 +49,7 @@ public sealed partial class GarageScene
         scene.Lighting.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
         scene.Lighting.LightDirection = new Vector3(0.35f, -1f, 0.55f);
 
-        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
+        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, _vehicles);
         int iconLayer = scene.Host.GetModule<PhysicsWorld>().Layers.LayerOf(GameLayers.Icons);
         VehicleIconStudio.Build(scene, _vehicles, iconLayer, UiStyle.Card);
         Stage stage = BuildStage(scene, iconLayer);
@@ -68,18 +69,18 @@ public sealed partial class GarageScene
         BuildVersion(kit, views);
 
         var garage = scene.CreateObject("GarageSlots").AddComponent<GarageSlots>()
-            .Set("_availableVehiclesPanel", shop.Panel)
-            .Set("_crewSlotsPanel", crew.Panel)
-            .Set("_garageCameraController", stage.Camera)
-            .Set("_pointOfInterest", stage.PointOfInterest)
-            .Set("_crewView", crew.Showable)
-            .Set("_slotView", shop.Showable)
-            .Set("_slots", stage.Slots);
+            .Set(GarageSlots.Fields._availableVehiclesPanel, shop.Panel)
+            .Set(GarageSlots.Fields._crewSlotsPanel, crew.Panel)
+            .Set(GarageSlots.Fields._garageCameraController, stage.Camera)
+            .Set(GarageSlots.Fields._pointOfInterest, stage.PointOfInterest)
+            .Set(GarageSlots.Fields._crewView, crew.Showable)
+            .Set(GarageSlots.Fields._slotView, shop.Showable)
+            .Set(GarageSlots.Fields._slots, stage.Slots);
         _tuning.Apply(garage, "GarageSlots");
         garage.GameObject.AddComponent<GarageKeyboard>()
-            .Set("_playButton", crew.Play)
-            .Set("_quitQuestion", QuitPanel.Build(kit, scene, QuitLayer));
-        scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set("_garageSlots", garage).Set("_fader", fader);
+            .Set(GarageKeyboard.Fields._playButton, crew.Play)
+            .Set(GarageKeyboard.Fields._quitQuestion, QuitPanel.Build(kit, scene, QuitLayer));
+        scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set(GarageInstaller.Fields._garageSlots, garage).Set(GarageInstaller.Fields._fader, fader);
     }
 
     // The coin balance stays on screen in both views: the shop's purchases change it.
@@ -89,7 +90,7 @@ public sealed partial class GarageScene
         kit.CoinIcon(chip.RectTransform, "CoinIcon", UiStyle.Left, 80f, new Vector2(28f, 0f));
         Label counter = kit.Label(chip.RectTransform, "Counter", UiStyle.Right, new Vector2(220f, 130f), new Vector2(-32f, 0f), 72f, UiStyle.Coin,
             TextAnchor.MiddleRight, text: "0", shadow: true);
-        chip.GameObject.AddComponent<CoinsCounter>().Set("_counter", counter);
+        chip.GameObject.AddComponent<CoinsCounter>().Set(CoinsCounter.Fields._counter, counter);
     }
 
     // Under the header, over the stage's back wall, where neither view puts anything.
@@ -101,7 +102,7 @@ public sealed partial class GarageScene
             text: SaveWarningBanner.Title);
         Label reason = kit.Label(banner.RectTransform, "Reason", UiStyle.Bottom, new Vector2(960f, 60f), new Vector2(0f, 14f), 32f, UiStyle.Text,
             weight: FontWeight.Regular);
-        views.GameObject.AddComponent<SaveWarningBanner>().Set("_banner", banner.GameObject).Set("_reason", reason);
+        views.GameObject.AddComponent<SaveWarningBanner>().Set(SaveWarningBanner.Fields._banner, banner.GameObject).Set(SaveWarningBanner.Fields._reason, reason);
     }
 
     // Small and dim in the bottom-left corner: there for a bug report, never in the player's way.
@@ -113,7 +114,7 @@ public sealed partial class GarageScene
     {
         // Both views start transparent and deaf; the stage fades in the one it opens on.
         CanvasGroup group = kit.Group(view, alpha: 0f, interactable: false, blocksRaycasts: false);
-        Showable showable = view.GameObject.AddComponent<Showable>().Set("_canvasGroup", group);
+        Showable showable = view.GameObject.AddComponent<Showable>().Set(Showable.Fields._canvasGroup, group);
         _tuning.Apply(showable, tuningKey);
         return showable;
     }

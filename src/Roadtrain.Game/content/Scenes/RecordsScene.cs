@@ -10,6 +10,7 @@ using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Scenes;
@@ -43,7 +44,7 @@ public sealed class RecordsScene
     public void Build(Scene scene)
     {
         scene.ClearColor = Backdrop;
-        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", _vehicles);
+        scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, _vehicles);
         BuildPodium(scene);
         var kit = new UiKit(_sounds.Click);
         RectTransform canvas = kit.Canvas(scene, "RecordsCanvas", ViewLayer);
@@ -71,9 +72,9 @@ public sealed class RecordsScene
         for (int i = 0; i < RunRecords.RecentCount; i++) rows.Add(Row(kit, view, i));
 
         view.GameObject.AddComponent<RecordsScreen>()
-            .Set("_bestScore", best).Set("_runsPlayed", runs).Set("_totalDistance", distance).Set("_totalCoins", coins)
-            .Set("_longestRun", longest).Set("_dailyBest", daily).Set("_noRuns", none.GameObject).Set("_rows", rows).Set("_back", back);
-        scene.CreateObject("Installer").AddComponent<RecordsInstaller>().Set("_fader", fader);
+            .Set(RecordsScreen.Fields._bestScore, best).Set(RecordsScreen.Fields._runsPlayed, runs).Set(RecordsScreen.Fields._totalDistance, distance).Set(RecordsScreen.Fields._totalCoins, coins)
+            .Set(RecordsScreen.Fields._longestRun, longest).Set(RecordsScreen.Fields._dailyBest, daily).Set(RecordsScreen.Fields._noRuns, none.GameObject).Set(RecordsScreen.Fields._rows, rows).Set(RecordsScreen.Fields._back, back);
+        scene.CreateObject("Installer").AddComponent<RecordsInstaller>().Set(RecordsInstaller.Fields._fader, fader);
     }
 
     /// <summary>Behind the figures: a winner's podium on the workshop floor, lit like the garage.</summary>
@@ -120,14 +121,14 @@ public sealed class RecordsScene
         // The newest run is what a player most likely came to watch; with no run to watch the focus starts on BACK.
         watch.FocusByDefault = index == 0;
         SceneChange(watch, GameplayScene.Name);
-        WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set("_button", watch).Set("_returnScene", Name);
+        WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch).Set(WatchReplayButton.Fields._returnScene, Name);
         return row.GameObject.AddComponent<RecordsRow>()
-            .Set("_date", date).Set("_points", points).Set("_coins", coins).Set("_crew", crew).Set("_daily", daily.GameObject).Set("_watch", replay);
+            .Set(RecordsRow.Fields._date, date).Set(RecordsRow.Fields._points, points).Set(RecordsRow.Fields._coins, coins).Set(RecordsRow.Fields._crew, crew).Set(RecordsRow.Fields._daily, daily.GameObject).Set(RecordsRow.Fields._watch, replay);
     }
 
     private void SceneChange(Button button, string sceneName)
     {
-        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set("_button", button).Set("_sceneName", sceneName);
+        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button).Set(ChangeSceneButton.Fields._sceneName, sceneName);
         _tuning.Apply(change, "ChangeSceneButton");
     }
 }

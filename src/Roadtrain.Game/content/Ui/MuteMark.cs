@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Ui;
@@ -16,6 +17,6 @@ public static class MuteMark
         chip.RaycastTarget = false;
         kit.Label(chip.RectTransform, "Caption", UiStyle.Center, Size, Vector2.Zero, UiStyle.Caption, UiStyle.Muted, text: "\u266A OFF");
         chip.GameObject.SetActive(false);
-        return holder.GameObject.AddComponent<MuteIndicator>().Set("_icon", chip.GameObject);
+        return holder.GameObject.AddComponent<MuteIndicator>().Set(MuteIndicator.Fields._icon, chip.GameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Ui;
@@ -20,7 +21,7 @@ public static class QuitPanel
         buttons[1].FocusByDefault = true;
         buttons[1].BacksOut = true;
         QuitQuestion question = root.GameObject.AddComponent<QuitQuestion>()
-            .Set("_canvasGroup", group).Set("_yes", buttons[0]).Set("_no", buttons[1]);
+            .Set(QuitQuestion.Fields._canvasGroup, group).Set(QuitQuestion.Fields._yes, buttons[0]).Set(QuitQuestion.Fields._no, buttons[1]);
         root.GameObject.SetActive(false);
         return question;
     }

@@ -1,5 +1,6 @@
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Ui;
@@ -13,7 +14,7 @@ public static class ScreenFader
         RectTransform overlay = kit.Fill(canvas, "Overlay");
         kit.Paint(overlay, UiStyle.Overlay, 0f);
         CanvasGroup group = kit.Group(overlay);
-        Fader fader = canvas.GameObject.AddComponent<Fader>().Set("_canvasGroup", group);
+        Fader fader = canvas.GameObject.AddComponent<Fader>().Set(Fader.Fields._canvasGroup, group);
         tuning.Apply(fader, "Fader");
         return fader;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadtrain.Game.Settings;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Ui;
@@ -46,13 +47,13 @@ public static class SettingsPanel
         music.GameObject.GetComponent<Button>()!.FocusByDefault = true;
 
         return root.GameObject.AddComponent<SettingsScreen>()
-            .Set("_canvasGroup", group)
-            .Set("_music", music).Set("_musicValue", musicValue)
-            .Set("_effects", effects).Set("_effectsValue", effectsValue)
-            .Set("_mute", mute).Set("_fullscreen", fullscreen)
-            .Set("_frameCap", frameCap).Set("_frameCapValue", frameCapValue)
-            .Set("_frameTimes", frameTimes).Set("_reduceMotion", reduceMotion)
-            .Set("_reset", reset).Set("_done", done);
+            .Set(SettingsScreen.Fields._canvasGroup, group)
+            .Set(SettingsScreen.Fields._music, music).Set(SettingsScreen.Fields._musicValue, musicValue)
+            .Set(SettingsScreen.Fields._effects, effects).Set(SettingsScreen.Fields._effectsValue, effectsValue)
+            .Set(SettingsScreen.Fields._mute, mute).Set(SettingsScreen.Fields._fullscreen, fullscreen)
+            .Set(SettingsScreen.Fields._frameCap, frameCap).Set(SettingsScreen.Fields._frameCapValue, frameCapValue)
+            .Set(SettingsScreen.Fields._frameTimes, frameTimes).Set(SettingsScreen.Fields._reduceMotion, reduceMotion)
+            .Set(SettingsScreen.Fields._reset, reset).Set(SettingsScreen.Fields._done, done);
     }
 
     /// <summary>A row across the card with its caption on the left.</summary>

@@ -3,6 +3,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Content.Ui;
@@ -95,7 +96,7 @@ public sealed class UiKit
         RectTransform rect = Box(parent, name, anchor, size, position);
         Paint(rect, color, MathF.Min(UiStyle.ButtonRadius, size.Y / 2f));
         var button = rect.GameObject.AddComponent<Button>();
-        rect.GameObject.AddComponent<PlaySoundOnClick>().Set("_audioClip", _click);
+        rect.GameObject.AddComponent<PlaySoundOnClick>().Set(PlaySoundOnClick.Fields._audioClip, _click);
         Label(rect, "Caption", UiStyle.Center, size, Vector2.Zero, fontSize, textColor ?? UiStyle.Text, text: text);
         return button;
     }

@@ -11,7 +11,7 @@ namespace Roadtrain.Game.Presentation.Effects;
 /// Its pieces stay hidden between plays; playing it again while it runs starts it over. One tween a play, from the
 /// runner's pool: no garbage once warm.
 /// </summary>
-public sealed class Burst : Behaviour
+public sealed partial class Burst : Behaviour
 {
     // A piece is never scaled to exactly zero: the renderer would get a matrix it cannot invert.
     private const float Smallest = 0.001f;

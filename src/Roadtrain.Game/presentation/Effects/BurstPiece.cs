@@ -6,7 +6,7 @@ namespace Roadtrain.Game.Presentation.Effects;
 
 /// <summary>One mesh of a burst: where it flies and how it grows and shrinks over the burst.</summary>
 [DesignerData]
-public sealed class BurstPiece
+public sealed partial class BurstPiece
 {
     [DesignerField] public Transform Piece = null!;
 

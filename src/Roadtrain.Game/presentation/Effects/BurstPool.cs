@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Presentation.Effects;
 
 /// <summary>A few copies of one burst, built with the scene and played in turn, so bursts close together overlap.</summary>
-public sealed class BurstPool : Behaviour
+public sealed partial class BurstPool : Behaviour
 {
     [DesignerField] private List<Burst> _bursts = new();
 

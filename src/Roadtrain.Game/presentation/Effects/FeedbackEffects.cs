@@ -14,7 +14,7 @@ namespace Roadtrain.Game.Presentation.Effects;
 /// Bursts for what the player should feel: a sparkle where a coin is taken, a charge where a boost pickup is taken and
 /// round the lead as a boost starts, a flash and debris where two vehicles meet.
 /// </summary>
-public sealed class FeedbackEffects : Behaviour
+public sealed partial class FeedbackEffects : Behaviour
 {
     // Crashes flash at about the height of a car's middle, not on the ground under it.
     private static readonly Vector3 CrashHeight = new(0f, 0.9f, 0f);

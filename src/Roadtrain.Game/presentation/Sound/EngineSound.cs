@@ -13,7 +13,7 @@ namespace Roadtrain.Game.Presentation.Sound;
 /// The convoy's engine: a loop from the intro to the game over whose pitch and volume follow the convoy's speed,
 /// so it climbs through the run and surges with a boost; at the game over it dies away.
 /// </summary>
-public sealed class EngineSound : Behaviour
+public sealed partial class EngineSound : Behaviour
 {
     [DesignerField] private PlayerController _playerController = null!;
     [DesignerField] private AudioSource _audioSource = null!;

@@ -11,7 +11,7 @@ namespace Roadtrain.Game.Presentation.Sound;
 /// Pulls the music bus down under a crash, so the crunch is heard, and lets it back up afterwards. Counts real
 /// time, and gives the bus back whole when its scene ends (the bus outlives every scene).
 /// </summary>
-public sealed class MusicDucking : Behaviour
+public sealed partial class MusicDucking : Behaviour
 {
     [DesignerField] private float _crashLevel;
     [DesignerField] private float _attack;

@@ -12,7 +12,7 @@ namespace Roadtrain.Game.Presentation.Sound;
 /// The police siren: a loop from the intro on, faint while the cruisers hang back and loud as they close on the
 /// convoy's rear; at the game over they have caught it, and the siren swells to full.
 /// </summary>
-public sealed class SirenSound : Behaviour
+public sealed partial class SirenSound : Behaviour
 {
     [DesignerField] private PoliceController _police = null!;
     [DesignerField] private AudioSource _audioSource = null!;

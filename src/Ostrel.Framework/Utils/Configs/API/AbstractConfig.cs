@@ -12,7 +12,7 @@ namespace Ostrel.Utils.Configs.API;
 /// Base of every config: a data asset among the application's resources whose designer fields can be
 /// overwritten from JSON at run time, after which it tells its listeners.
 /// </summary>
-public abstract class AbstractConfig : IResourceAsset
+public abstract partial class AbstractConfig : IResourceAsset
 {
     [DesignerField, ConfigId] protected string? configId;
 
