@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Cameras;

@@ -43,9 +43,9 @@ public sealed class CatalogueContentTests
 
         var templates = new List<GameObject>();
         foreach (VehicleData vehicle in content.Vehicles.PlayerVehicles) templates.Add(vehicle.Prefab);
-        foreach (Vehicle traffic in DesignerFields.Read<List<Vehicle>>(One<TrafficController>(scene), "_vehicles")) templates.Add(traffic.GameObject);
-        foreach (Pickup pickup in DesignerFields.Read<List<Pickup>>(One<PickupsController>(scene), "_pickups")) templates.Add(pickup.GameObject);
-        foreach (AreaTiles area in DesignerFields.Read<List<AreaTiles>>(One<TilesManager>(scene), "_areas"))
+        foreach (Vehicle traffic in DesignerFields.Read(One<TrafficController>(scene), TrafficController.Fields._vehicles)) templates.Add(traffic.GameObject);
+        foreach (Pickup pickup in DesignerFields.Read(One<PickupsController>(scene), PickupsController.Fields._pickups)) templates.Add(pickup.GameObject);
+        foreach (AreaTiles area in DesignerFields.Read(One<TilesManager>(scene), TilesManager.Fields._areas))
         {
             foreach (Tile tile in area.Tiles) templates.Add(tile.GameObject);
             foreach (Tile tile in area.TransitionTiles) templates.Add(tile.GameObject);

@@ -52,12 +52,12 @@ public sealed class ChaseContentTests
         TrafficController traffic = Single<TrafficController>(host);
         PoliceController police = Single<PoliceController>(host);
 
-        List<Vehicle> templates = DesignerFields.Read<List<Vehicle>>(traffic, "_vehicles");
+        List<Vehicle> templates = DesignerFields.Read(traffic, TrafficController.Fields._vehicles);
         Assert.True(templates.Count >= 4);
         Assert.All(templates, t => Assert.Equal(layers.LayerOf(GameLayers.Traffic), t.GameObject.Layer));
         Assert.All(templates, t => Assert.Null(t.GameObject.Scene));
 
-        List<Vehicle> cruisers = DesignerFields.Read<List<Vehicle>>(police, "_vehicles");
+        List<Vehicle> cruisers = DesignerFields.Read(police, PoliceController.Fields._vehicles);
         Assert.Equal(2, cruisers.Count);
         Assert.All(cruisers, c => Assert.Same(police.Transform, c.Transform.Parent));
         Assert.All(cruisers, c => Assert.Equal(layers.LayerOf(GameLayers.Police), c.GameObject.Layer));

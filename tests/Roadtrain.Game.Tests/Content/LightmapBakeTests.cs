@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Baking;
 using Roadtrain.Game.Content.Road;
@@ -7,6 +6,7 @@ using Roadtrain.Game.World;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Content;
 
@@ -58,7 +58,7 @@ public sealed class LightmapBakeTests
     [Fact]
     public void The_shipped_road_has_one_baked_lightmap_per_area_and_every_tile_ground_points_into_it()
     {
-        List<AreaTiles> areas = RoadTemplates.Build(new GameArt(), new LightingSettings(), baker => baker.Set("_distance", 5f));
+        List<AreaTiles> areas = RoadTemplates.Build(new GameArt(), new LightingSettings(), baker => baker.Set(PrefabBaker.Fields._distance, 5f));
 
         Assert.Equal(3, areas.Count);
         foreach (AreaTiles area in areas)
@@ -94,7 +94,7 @@ public sealed class LightmapBakeTests
     }
 
     private static PrefabBaker Baker(float distance, params GameObject[] prefabs) =>
-        new GameObject("Baker").AddComponent<PrefabBaker>().Set("_distance", distance).Set("_prefabs", prefabs.ToList());
+        new GameObject("Baker").AddComponent<PrefabBaker>().Set(PrefabBaker.Fields._distance, distance).Set(PrefabBaker.Fields._prefabs, prefabs.ToList());
 
     private static GameObject Template(string name, Mesh? scenery)
     {

@@ -24,12 +24,12 @@ public sealed class RoadContentTests
         var found = new List<TilesManager>();
         host.Scenes.ActiveScene!.GetComponents(found);
         TilesManager road = Assert.Single(found);
-        List<AreaTiles> areas = DesignerFields.Read<List<AreaTiles>>(road, "_areas");
-        float tileSize = DesignerFields.Read<float>(road, "_tileSize");
+        List<AreaTiles> areas = DesignerFields.Read(road, TilesManager.Fields._areas);
+        float tileSize = DesignerFields.Read(road, TilesManager.Fields._tileSize);
         Assert.NotEmpty(areas);
         var atmospheres = new List<AtmosphereController>();
         host.Scenes.ActiveScene!.GetComponents(atmospheres);
-        Assert.Equal(areas.Count, DesignerFields.Read<List<AreaAtmosphere>>(Assert.Single(atmospheres), "_areas").Count);
+        Assert.Equal(areas.Count, DesignerFields.Read(Assert.Single(atmospheres), AtmosphereController.Fields._areas).Count);
 
         for (int area = 0; area < areas.Count; area++)
         {

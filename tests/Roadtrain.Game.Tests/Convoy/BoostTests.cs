@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Reflection;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Convoy;
 
@@ -16,7 +16,7 @@ public sealed class BoostTests
 
     // Base speed 0, so CurrentSpeed is the boost's extra speed alone.
     private static ConvoyFixture Boosting() =>
-        new ConvoyFixture(tune: c => c.Set("_minSpeed", 0f).Set("_maxSpeed", 0f)).Drive();
+        new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 0f).Set(PlayerController.Fields._maxSpeed, 0f)).Drive();
 
     private static void Swipe(ConvoyFixture f, Vector2 delta) =>
         f.Host.GetModule<InputModule>().Gestures.SimulateSwipe(new Vector2(270f, 480f), delta);
@@ -30,7 +30,7 @@ public sealed class BoostTests
     {
         var f = Boosting();
         f.Host.Step();
-        f.Set("_boostRegeneration", 0f);
+        f.Set(PlayerController.Fields._boostRegeneration, 0f);
         Capacity.SetValue(f.Controller, capacity);
 
         f.Controller.Boost();
@@ -96,8 +96,8 @@ public sealed class BoostTests
     {
         var f = Boosting();
         f.Host.Step();
-        f.Set("_boostRegeneration", 0f);
-        BoostPickup pickup = f.Host.Scenes.ActiveScene!.CreateObject("Boost").AddComponent<BoostPickup>().Set("_boostIncrease", 30f);
+        f.Set(PlayerController.Fields._boostRegeneration, 0f);
+        BoostPickup pickup = f.Host.Scenes.ActiveScene!.CreateObject("Boost").AddComponent<BoostPickup>().Set(BoostPickup.Fields._boostIncrease, 30f);
         Capacity.SetValue(f.Controller, 80f);
 
         f.Bus.Fire(new PickupCollected { Pickup = pickup });

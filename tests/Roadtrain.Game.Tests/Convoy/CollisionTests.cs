@@ -1,11 +1,11 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Convoy;
 
@@ -113,7 +113,7 @@ public sealed class CollisionTests
     [Fact]
     public void AWreckFallsBackWithTheRoad()
     {
-        var f = new ConvoyFixture(tune: c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f)).Drive();
         f.Host.Step();
         Vehicle rear = f.Controller.GetVehicle(2);
         f.Bus.Fire(new VehiclesCollision { FirstVehicle = f.Controller.GetVehicle(0), SecondVehicle = f.Traffic(new Vector3(20f, 0f, 50f)) });
@@ -133,7 +133,7 @@ public sealed class CollisionTests
     [Fact]
     public void AWreckIsClearedOnlyOnceItHasSettledAndIsFarBehind()
     {
-        var f = new ConvoyFixture(fixedDeltaTime: 0.05f, tune: c => c.Set("_minSpeed", 40f).Set("_maxSpeed", 40f)).Drive();
+        var f = new ConvoyFixture(fixedDeltaTime: 0.05f, tune: c => c.Set(PlayerController.Fields._minSpeed, 40f).Set(PlayerController.Fields._maxSpeed, 40f)).Drive();
         f.Host.Step();
         var managers = new List<VehicleManager>();
         f.Host.Scenes.ActiveScene!.GetComponents(managers);

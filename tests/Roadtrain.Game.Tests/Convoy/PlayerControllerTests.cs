@@ -1,10 +1,10 @@
 using System.Numerics;
-using System.Reflection;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
+using Roadtrain.Game.Tests.Content;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Convoy;
 
@@ -34,7 +34,7 @@ public sealed class PlayerControllerTests
     public void PointsAreTheDistanceCountedDoubleDuringABoost(bool boosting, double expected)
     {
         // A boost of no extra speed keeps the speed at 20 while it doubles the points.
-        var f = new ConvoyFixture(tune: c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f).Set("_boostSpeed", 0f).Set("_boostDuration", 5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f).Set(PlayerController.Fields._boostDuration, 5f)).Drive();
         f.Host.Step();
         if (boosting) SwipeUp(f);
         double before = f.Run.Points;
@@ -95,7 +95,7 @@ public sealed class PlayerControllerTests
     [InlineData(15.5f, false)]
     public void TheCloseTurnLookAheadIsCappedAtFifteen(float gap, bool checks)
     {
-        var f = new ConvoyFixture(tune: c => c.Set("_minSpeed", 100f).Set("_maxSpeed", 100f).Set("_turnDuration", 0.5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 100f).Set(PlayerController.Fields._maxSpeed, 100f).Set(PlayerController.Fields._turnDuration, 0.5f)).Drive();
         f.Host.Step();
         Vehicle lead = f.Controller.GetVehicle(0);
         float front = lead.Transform.Position.Z + 0.5f * lead.Length;
@@ -115,7 +115,7 @@ public sealed class PlayerControllerTests
     [InlineData(true, "+100", 100.0)]
     public void AClosePassShowsAndAddsItsBonus(bool boosting, string text, double bonus)
     {
-        var f = new ConvoyFixture(tune: c => c.Set("_minSpeed", 30f).Set("_maxSpeed", 30f).Set("_boostSpeed", 0f).Set("_boostDuration", 5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 30f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._boostSpeed, 0f).Set(PlayerController.Fields._boostDuration, 5f)).Drive();
         f.Host.Step();
         Vehicle lead = f.Controller.GetVehicle(0);
         f.Traffic(new Vector3(2f, 0f, lead.Transform.Position.Z + 0.5f * lead.Length + 1.5f + 2f));
@@ -135,7 +135,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void ATapWithNothingAheadGivesNoBonus()
     {
-        var f = new ConvoyFixture(tune: c => c.Set("_minSpeed", 30f).Set("_maxSpeed", 30f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 30f).Set(PlayerController.Fields._maxSpeed, 30f)).Drive();
         f.Host.Step();
         double before = f.Run.Points;
         Tap(f);
@@ -144,8 +144,7 @@ public sealed class PlayerControllerTests
         Assert.Equal("", InfoText(f).Text);
     }
 
-    private static Roadtrain.Runtime.Rendering.WorldText InfoText(ConvoyFixture f) =>
-        (Roadtrain.Runtime.Rendering.WorldText)typeof(PlayerController).GetField("_infoText", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(f.Controller)!;
+    private static Roadtrain.Runtime.Rendering.WorldText InfoText(ConvoyFixture f) => DesignerFields.Read(f.Controller, PlayerController.Fields._infoText);
 
     [Fact]
     public void LastVehicleBackPositionFollowsTheRearmostAndHoldsTheSpacingAfterTheRun()

@@ -1,4 +1,3 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Progress;
@@ -6,6 +5,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Core;
 
@@ -16,7 +16,7 @@ public sealed class SignalCatalogueTests
         GameHost host = HeadlessHost.Create();
         var only = new List<VehicleData> { new("A", 0, new GameObject("A")) };
         var catalogue = new Vehicles(only, only);
-        host.Scenes.Register("Empty", scene => scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", catalogue));
+        host.Scenes.Register("Empty", scene => scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, catalogue));
         host.Scenes.LoadScene("Empty");
         return host.GetModule<Injector>().ApplicationScope.Resolve<SignalBus>();
     }

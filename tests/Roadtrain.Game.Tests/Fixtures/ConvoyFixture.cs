@@ -1,8 +1,8 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Sound;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
@@ -66,24 +66,24 @@ internal sealed class ConvoyFixture
         Sounds = new GameSounds();
         Host.Scenes.Register("Convoy", scene =>
         {
-            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", vehicles);
-            Music = scene.CreateObject("Music").AddComponent<PlaySound>().Set("_audioClip", Sounds.Music).Set("_loop", true);
+            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, vehicles);
+            Music = scene.CreateObject("Music").AddComponent<PlaySound>().Set(PlaySound.Fields._audioClip, Sounds.Music).Set(PlaySound.Fields._loop, true);
             GameObject root = scene.CreateObject("Convoy");
             Transform poi = scene.CreateObject("PointOfInterest", root.Transform).Transform;
             var text = scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>();
             Controller = root.AddComponent<PlayerController>()
-                .Set("_pointOfInterest", poi).Set("_infoText", text)
-                .Set("_audioSource", root.AddComponent<AudioSource>()).Set("_collisionClip", Sounds.Crash).Set("_music", Music)
-                .Set("_minSpeed", 10f).Set("_maxSpeed", 30f).Set("_maxSpeedTime", 60f)
-                .Set("_laneWidth", LaneWidth).Set("_turnAngle", 18f).Set("_turnDuration", TurnDuration)
-                .Set("_nextVehicleTurnDelay", NextVehicleTurnDelay).Set("_vehicleDistance", VehicleDistance)
-                .Set("_vehicleDistanceForPointOfInterest", 3f).Set("_pointOfInterestMoveDelay", 0f).Set("_pointOfInterestMoveDuration", 0.5f)
-                .Set("_boostDuration", 2f).Set("_boostSpeed", 20f).Set("_maxBoostCapacity", 100f)
-                .Set("_boostRegenerationDelay", 1f).Set("_boostRegeneration", 10f);
+                .Set(PlayerController.Fields._pointOfInterest, poi).Set(PlayerController.Fields._infoText, text)
+                .Set(PlayerController.Fields._audioSource, root.AddComponent<AudioSource>()).Set(PlayerController.Fields._collisionClip, Sounds.Crash).Set(PlayerController.Fields._music, Music)
+                .Set(PlayerController.Fields._minSpeed, 10f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._maxSpeedTime, 60f)
+                .Set(PlayerController.Fields._laneWidth, LaneWidth).Set(PlayerController.Fields._turnAngle, 18f).Set(PlayerController.Fields._turnDuration, TurnDuration)
+                .Set(PlayerController.Fields._nextVehicleTurnDelay, NextVehicleTurnDelay).Set(PlayerController.Fields._vehicleDistance, VehicleDistance)
+                .Set(PlayerController.Fields._vehicleDistanceForPointOfInterest, 3f).Set(PlayerController.Fields._pointOfInterestMoveDelay, 0f).Set(PlayerController.Fields._pointOfInterestMoveDuration, 0.5f)
+                .Set(PlayerController.Fields._boostDuration, 2f).Set(PlayerController.Fields._boostSpeed, 20f).Set(PlayerController.Fields._maxBoostCapacity, 100f)
+                .Set(PlayerController.Fields._boostRegenerationDelay, 1f).Set(PlayerController.Fields._boostRegeneration, 10f);
             tune?.Invoke(Controller);
-            scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set("_playerController", Controller);
+            scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set(VehicleManager.Fields._playerController, Controller);
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
-                .Set("_playerController", Controller).Set("_fader", FaderFixture.Add(scene));
+                .Set(GameplayInstaller.Fields._playerController, Controller).Set(GameplayInstaller.Fields._fader, FaderFixture.Add(scene));
             Log = scene.CreateObject("Log").AddComponent<SignalLog>();
             extra?.Invoke(scene, Controller);
         });
@@ -112,7 +112,7 @@ internal sealed class ConvoyFixture
         return this;
     }
 
-    public void Set(string field, object value) => FieldWriter.Write(Controller, field, value, "Convoy");
+    public void Set<TValue>(DesignerFieldName<PlayerController, TValue> field, TValue value) => Controller.Set(field, value);
 
     /// <summary>A parked traffic vehicle at a world position.</summary>
     public Vehicle Traffic(Vector3 position) => Parked("Traffic", GameLayers.Traffic, position);

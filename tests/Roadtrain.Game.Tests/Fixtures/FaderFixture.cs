@@ -1,6 +1,6 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Fixtures;
@@ -26,6 +26,6 @@ internal static class FaderFixture
         overlay.BlocksRaycasts = false;
         overlay.Interactable = false;
         rect.GameObject.SetActive(false);
-        return canvas.AddComponent<Fader>().Set("_canvasGroup", overlay).Set("_duration", duration).Set("_fadeOutOnStart", fadeOutOnStart);
+        return canvas.AddComponent<Fader>().Set(Fader.Fields._canvasGroup, overlay).Set(Fader.Fields._duration, duration).Set(Fader.Fields._fadeOutOnStart, fadeOutOnStart);
     }
 }

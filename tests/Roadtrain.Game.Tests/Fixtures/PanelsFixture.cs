@@ -1,13 +1,14 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Fixtures;
@@ -26,7 +27,7 @@ internal sealed class PanelsFixture
     public PanelsFixture(long best = 0)
     {
         Convoy = new ConvoyFixture(Frame,
-            tune: c => c.Set("_minSpeed", 0f).Set("_maxSpeed", 0f),
+            tune: c => c.Set(PlayerController.Fields._minSpeed, 0f).Set(PlayerController.Fields._maxSpeed, 0f),
             extra: (scene, _) => Build(scene),
             beforeLoad: host => host.Preferences.SetString(PlayerDataManager.MaxPointsKey, best.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Pointer = new ScriptedInputSource { ScreenSize = new Vector2(540f, 960f) };
@@ -75,8 +76,8 @@ internal sealed class PanelsFixture
         HudCoins = kit.Label(hud, "Coins", UiStyle.TopRight, new(300f, 100f), new(-20f, -20f), 80f, UiStyle.Text, text: "placed");
         Bar = kit.Bar(hud, "Bar", UiStyle.Bottom, new(600f, 60f), new(0f, 60f), UiStyle.Boost);
         Bar.FillAmount = 0.3f;
-        hud.GameObject.AddComponent<GameplayPanel>().Set("_points", HudPoints).Set("_coins", HudCoins).Set("_canvasGroup", HudGroup).Set("_fadeDuration", HudFade);
-        hud.GameObject.AddComponent<BoostPanel>().Set("_fillImage", Bar);
+        hud.GameObject.AddComponent<GameplayPanel>().Set(GameplayPanel.Fields._points, HudPoints).Set(GameplayPanel.Fields._coins, HudCoins).Set(GameplayPanel.Fields._canvasGroup, HudGroup).Set(GameplayPanel.Fields._fadeDuration, HudFade);
+        hud.GameObject.AddComponent<BoostPanel>().Set(BoostPanel.Fields._fillImage, Bar);
 
         RectTransform panel = kit.Fill(kit.Canvas(scene, "GameOverCanvas", 10), "GameOver");
         GameOverGroup = kit.Group(panel, alpha: 0.4f, interactable: false, blocksRaycasts: false);
@@ -87,8 +88,8 @@ internal sealed class PanelsFixture
         Again = kit.Button(panel, "Again", UiStyle.Center, new(600f, 150f), new(0f, -300f), UiStyle.Primary, "AGAIN");
         Again.Clicked += () => AgainClicks++;
         GameOver = panel.GameObject.AddComponent<GameOverPanel>()
-            .Set("_canvasGroup", GameOverGroup).Set("_fadeDuration", GameOverFade).Set("_fadeDelay", GameOverDelay)
-            .Set("_points", Points).Set("_coins", Coins).Set("_newRecord", Badge).Set("_best", Best);
+            .Set(GameOverPanel.Fields._canvasGroup, GameOverGroup).Set(GameOverPanel.Fields._fadeDuration, GameOverFade).Set(GameOverPanel.Fields._fadeDelay, GameOverDelay)
+            .Set(GameOverPanel.Fields._points, Points).Set(GameOverPanel.Fields._coins, Coins).Set(GameOverPanel.Fields._newRecord, Badge).Set(GameOverPanel.Fields._best, Best);
     }
 
     /// <summary>The run as the flow and the intro hand it over: the screens reset, then the player drives.</summary>

@@ -1,8 +1,9 @@
-using Roadtrain.Game.Content;
+using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 
@@ -21,17 +22,17 @@ internal sealed class RoadFixture
     public RoadFixture(Layout layout, float speed = 10f, float fixedDeltaTime = 0.1f)
     {
         Convoy = new ConvoyFixture(fixedDeltaTime,
-            tune: c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed),
+            tune: c => c.Set(PlayerController.Fields._minSpeed, speed).Set(PlayerController.Fields._maxSpeed, speed),
             extra: (scene, controller) =>
             {
                 var areas = new List<AreaTiles>();
                 for (int a = 0; a < layout.Areas; a++) areas.Add(Area(a, layout.TemplatesPerKind));
                 Road = scene.CreateObject("Road").AddComponent<TilesManager>()
-                    .Set("_tileSize", TileSize).Set("_playerController", controller)
-                    .Set("_rowsInFront", layout.RowsInFront).Set("_rowsBehind", layout.RowsBehind)
-                    .Set("_tilesInRowLeft", layout.Left).Set("_tilesInRowRight", layout.Right)
-                    .Set("_startSectorCount", layout.StartSectors).Set("_minAreaSectors", layout.MinAreaSectors)
-                    .Set("_minStraightSectorsFromSepcialTiles", layout.MinStraight).Set("_areas", areas);
+                    .Set(TilesManager.Fields._tileSize, TileSize).Set(TilesManager.Fields._playerController, controller)
+                    .Set(TilesManager.Fields._rowsInFront, layout.RowsInFront).Set(TilesManager.Fields._rowsBehind, layout.RowsBehind)
+                    .Set(TilesManager.Fields._tilesInRowLeft, layout.Left).Set(TilesManager.Fields._tilesInRowRight, layout.Right)
+                    .Set(TilesManager.Fields._startSectorCount, layout.StartSectors).Set(TilesManager.Fields._minAreaSectors, layout.MinAreaSectors)
+                    .Set(TilesManager.Fields._minStraightSectorsFromSepcialTiles, layout.MinStraight).Set(TilesManager.Fields._areas, areas);
             });
         Pool = Host.GetModule<Injector>().ScopeOf(Host.Scenes.ActiveScene!).Resolve<PrefabPool>();
     }

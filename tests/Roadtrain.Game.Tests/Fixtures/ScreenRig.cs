@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Ui;
@@ -17,13 +16,13 @@ namespace Roadtrain.Game.Tests.Fixtures;
 /// A headless host with a pointer, a scene "Menu" that has a fade overlay bound for injection and whatever a test adds,
 /// and an empty scene "Target" to change to. Frames are 1/32 s, so fades and loads end on exact frames.
 /// </summary>
-internal sealed class ScreenRig
+internal sealed partial class ScreenRig
 {
     public const float Frame = 1f / 32f;
     public const string Menu = "Menu";
     public const string Target = "Target";
 
-    public sealed class FaderInstaller : MonoInstaller
+    public sealed partial class FaderInstaller : MonoInstaller
     {
         [DesignerField] private Fader _fader = null!;
 
@@ -41,7 +40,7 @@ internal sealed class ScreenRig
         {
             Fader = FaderFixture.Add(scene, faderDuration, false, out CanvasGroup overlay);
             Overlay = overlay;
-            scene.CreateObject("Installer").AddComponent<FaderInstaller>().Set("_fader", Fader);
+            scene.CreateObject("Installer").AddComponent<FaderInstaller>().Set(FaderInstaller.Fields._fader, Fader);
             build(this, scene);
         });
         Host.Scenes.Register(Target, _ => { });

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
@@ -12,6 +12,7 @@ using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 
@@ -42,7 +43,7 @@ internal sealed class VehicleFixture
         var only = new List<VehicleData> { new("A", 0, new GameObject("A")) };
         Host.Scenes.Register("Vehicles", scene =>
         {
-            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set("_vehicles", new Vehicles(only, only));
+            scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, new Vehicles(only, only));
             scene.CreateObject("Recorder").AddComponent<SignalRecorder>();
         });
         Host.Scenes.LoadScene("Vehicles");

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Game.Content;
+using Roadtrain.Runtime.Templates;
 using static Roadtrain.Game.Tests.Fixtures.RoadFixture;
 
 namespace Roadtrain.Game.Tests.Presentation;
@@ -29,8 +29,8 @@ public sealed class AtmosphereTests
             Skirt = scene.CreateObject("GroundSkirt").AddComponent<MeshRenderer>();
             Skirt.Material = new Material("GroundSkirt", Color.White);
             Atmosphere = scene.CreateObject("Atmosphere").AddComponent<AtmosphereController>()
-                .Set("_tilesManager", Road.Road).Set("_camera", Camera).Set("_areas", Looks).Set("_groundSkirt", Skirt)
-                .Set("_blendStart", BlendStart).Set("_blendLength", BlendLength);
+                .Set(AtmosphereController.Fields._tilesManager, Road.Road).Set(AtmosphereController.Fields._camera, Camera).Set(AtmosphereController.Fields._areas, Looks).Set(AtmosphereController.Fields._groundSkirt, Skirt)
+                .Set(AtmosphereController.Fields._blendStart, BlendStart).Set(AtmosphereController.Fields._blendLength, BlendLength);
             Road.Setup().Go();
         }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Presentation.Effects;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -37,11 +37,11 @@ public sealed class BurstTests
                     piece.Material = material;
                     Pieces.Add(piece.Transform);
                     var pieces = new List<BurstPiece> { new() { Piece = piece.Transform, Offset = Offset, Velocity = Velocity, Size = 2f, Peak = peak } };
-                    bursts.Add(root.AddComponent<Burst>().Set("_pieces", pieces).Set("_duration", Duration).Set("_gravity", Gravity)
-                        .Set("_material", material).Set("_opacity", 0.9f));
+                    bursts.Add(root.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, Duration).Set(Burst.Fields._gravity, Gravity)
+                        .Set(Burst.Fields._material, material).Set(Burst.Fields._opacity, 0.9f));
                 }
                 Bursts = bursts;
-                Pool = pool.AddComponent<BurstPool>().Set("_bursts", bursts);
+                Pool = pool.AddComponent<BurstPool>().Set(BurstPool.Fields._bursts, bursts);
             });
             Host.Scenes.LoadScene("Bursts");
             Host.Step();

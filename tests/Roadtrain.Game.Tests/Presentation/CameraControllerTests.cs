@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation;
@@ -10,6 +9,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Tests.Presentation;
@@ -28,17 +28,17 @@ public sealed class CameraControllerTests
     private static Rig Create(float speed, Action<GameHost>? beforeLoad = null)
     {
         var rig = new Rig();
-        rig.Fixture = new ConvoyFixture(beforeLoad: beforeLoad, tune: c => c.Set("_minSpeed", 10f).Set("_maxSpeed", 30f).Set("_maxSpeedTime", RampSeconds), extra: (Scene scene, PlayerController convoy) =>
+        rig.Fixture = new ConvoyFixture(beforeLoad: beforeLoad, tune: c => c.Set(PlayerController.Fields._minSpeed, 10f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._maxSpeedTime, RampSeconds), extra: (Scene scene, PlayerController convoy) =>
         {
             scene.CreateObject("Lens").AddComponent<Camera>();
             rig.Camera = scene.CreateObject("Rig").AddComponent<VirtualCamera>();
             rig.Camera.Framing = new FramingTransposer { CameraDistance = 25f };
             rig.Camera.Noise = new PerlinNoise { Profile = NoiseProfile.Smooth6D(), AmplitudeGain = 0.5f, FrequencyGain = 1f };
             rig.Camera.GameObject.AddComponent<CameraController>()
-                .Set("_playerController", convoy).Set("_virtualCamera", rig.Camera)
-                .Set("_minDistance", 20f).Set("_maxDistance", 30f)
-                .Set("_minNoiseFrequency", 1f).Set("_maxNoiseFrequency", 3f).Set("_boostNoiseFrequency", 4f)
-                .Set("_collisionDistance", 40f).Set("_collisionDistanceChangeDuration", 1f);
+                .Set(CameraController.Fields._playerController, convoy).Set(CameraController.Fields._virtualCamera, rig.Camera)
+                .Set(CameraController.Fields._minDistance, 20f).Set(CameraController.Fields._maxDistance, 30f)
+                .Set(CameraController.Fields._minNoiseFrequency, 1f).Set(CameraController.Fields._maxNoiseFrequency, 3f).Set(CameraController.Fields._boostNoiseFrequency, 4f)
+                .Set(CameraController.Fields._collisionDistance, 40f).Set(CameraController.Fields._collisionDistanceChangeDuration, 1f);
         });
         rig.Fixture.Bus.Fire(new SetupVehicles());
         rig.Fixture.Host.Step();

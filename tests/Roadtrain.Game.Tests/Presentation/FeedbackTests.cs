@@ -1,7 +1,7 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation;
@@ -18,6 +18,7 @@ using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -49,15 +50,15 @@ public sealed class FeedbackTests
             {
                 var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log) { ReduceMotion = reduceMotion };
                 host.SetModule(settings);
-            }, tune: c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f).Set("_boostSpeed", 0f), extra: (scene, convoy) =>
+            }, tune: c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f), extra: (scene, convoy) =>
             {
                 Witness = scene.CreateObject("Witness").AddComponent<Witness>();
                 GameObject root = scene.CreateObject("Feedback");
-                root.AddComponent<FeedbackEffects>().Set("_playerController", convoy)
-                    .Set("_coin", Coin = Pool(scene, "Coin")).Set("_boost", Boost = Pool(scene, "Boost")).Set("_crash", Crash = Pool(scene, "Crash"));
+                root.AddComponent<FeedbackEffects>().Set(FeedbackEffects.Fields._playerController, convoy)
+                    .Set(FeedbackEffects.Fields._coin, Coin = Pool(scene, "Coin")).Set(FeedbackEffects.Fields._boost, Boost = Pool(scene, "Boost")).Set(FeedbackEffects.Fields._crash, Crash = Pool(scene, "Crash"));
                 GameObject sounds = scene.CreateObject("ConvoySounds");
-                sounds.AddComponent<ConvoySounds>().Set("_playerController", convoy).Set("_audioSource", sounds.AddComponent<AudioSource>())
-                    .Set("_laneChangeClip", Clip("LaneChange")).Set("_boostStartClip", Clip("BoostStart")).Set("_closePassClip", Clip("ClosePass"));
+                sounds.AddComponent<ConvoySounds>().Set(ConvoySounds.Fields._playerController, convoy).Set(ConvoySounds.Fields._audioSource, sounds.AddComponent<AudioSource>())
+                    .Set(ConvoySounds.Fields._laneChangeClip, Clip("LaneChange")).Set(ConvoySounds.Fields._boostStartClip, Clip("BoostStart")).Set(ConvoySounds.Fields._closePassClip, Clip("ClosePass"));
                 if (coins) AddCoins(scene, convoy);
             });
             Convoy.Drive();
@@ -92,8 +93,8 @@ public sealed class FeedbackTests
             var material = new Material(name, Color.White) { Unlit = true };
             piece.Material = material;
             var pieces = new List<BurstPiece> { new() { Piece = piece.Transform, Velocity = Vector3.UnitY, Size = 1f } };
-            Burst b = burst.AddComponent<Burst>().Set("_pieces", pieces).Set("_duration", 0.5f).Set("_gravity", 0f).Set("_material", material);
-            return pool.AddComponent<BurstPool>().Set("_bursts", new List<Burst> { b });
+            Burst b = burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, 0.5f).Set(Burst.Fields._gravity, 0f).Set(Burst.Fields._material, material);
+            return pool.AddComponent<BurstPool>().Set(BurstPool.Fields._bursts, new List<Burst> { b });
         }
 
         // Coins spawned 30 ahead in the convoy's lane (the spawner stands on it), far apart, on the real coin template.
@@ -105,10 +106,10 @@ public sealed class FeedbackTests
             GameObject root = scene.CreateObject("Pickups");
             root.Transform.Position = new Vector3(ConvoyFixture.LaneWidth * convoy.CurrentLane, 0f, 0f);
             root.AddComponent<PickupsController>()
-                .Set("_audioSource", root.AddComponent<AudioSource>())
-                .Set("_minDistance", 100f).Set("_maxDistance", 100f).Set("_maxDistanceTime", 60f).Set("_randomDistance", 0f)
-                .Set("_startOffset", 30f).Set("_endOffset", -20f).Set("_laneWidth", 0f).Set("_maxSameLanePickupsInARow", 3)
-                .Set("_pickups", new List<Pickup> { coin });
+                .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
+                .Set(PickupsController.Fields._minDistance, 100f).Set(PickupsController.Fields._maxDistance, 100f).Set(PickupsController.Fields._maxDistanceTime, 60f).Set(PickupsController.Fields._randomDistance, 0f)
+                .Set(PickupsController.Fields._startOffset, 30f).Set(PickupsController.Fields._endOffset, -20f).Set(PickupsController.Fields._laneWidth, 0f).Set(PickupsController.Fields._maxSameLanePickupsInARow, 3)
+                .Set(PickupsController.Fields._pickups, new List<Pickup> { coin });
         }
     }
 

@@ -10,6 +10,7 @@ using Roadtrain.Runtime.Paths;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -42,12 +43,12 @@ public sealed class IntroTests
                     path.Waypoints = [new(-10f, 0f, -20f - 6f * i), new(-5f, 0f, -12f - 6f * i), new(2f, 0f, -6f * i)];
                     Paths.Add(path);
                     Followers.Add(pathObject.AddComponent<PathFollower>()
-                        .Set("_path", path).Set("_delay", timings[i].Delay).Set("_duration", timings[i].Duration));
+                        .Set(PathFollower.Fields._path, path).Set(PathFollower.Fields._delay, timings[i].Delay).Set(PathFollower.Fields._duration, timings[i].Duration));
                 }
                 scene.CreateObject("Intro").AddComponent<IntroController>()
-                    .Set("_playerController", convoy)
-                    .Set("_pathFollowers", Followers)
-                    .Set("_startSceneRoot", StartScenery.Transform);
+                    .Set(IntroController.Fields._playerController, convoy)
+                    .Set(IntroController.Fields._pathFollowers, Followers)
+                    .Set(IntroController.Fields._startSceneRoot, StartScenery.Transform);
                 Log = scene.CreateObject("StartLog").AddComponent<StartLog>();
             });
             Fixture.Bus.Fire(new SetupVehicles());

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Sound;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation.Sound;
@@ -10,6 +10,7 @@ using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.Presentation;
 
@@ -25,26 +26,26 @@ public sealed class RunSoundTests
     {
         public Rig()
         {
-            Convoy = new ConvoyFixture(1f / 60f, c => c.Set("_maxSpeedTime", 2f), (scene, convoy) =>
+            Convoy = new ConvoyFixture(1f / 60f, c => c.Set(PlayerController.Fields._maxSpeedTime, 2f), (scene, convoy) =>
             {
                 var physics = scene.Host.GetModule<PhysicsWorld>();
                 GameObject police = scene.CreateObject("Police");
                 police.Transform.LocalPosition = new Vector3(0f, 0f, -30f);
                 GameObject cruiser = VehicleFixture.Template(physics, "Cruiser", GameLayers.Police);
                 cruiser.Transform.SetParent(police.Transform, false);
-                Police = police.AddComponent<PoliceController>().Set("_playerController", convoy)
-                    .Set("_minDistance", 3f).Set("_maxDistance", 14f).Set("_turnDuration", 0.4f).Set("_distanceUpdateLoopDuration", 2f)
-                    .Set("_laneWidth", 2f).Set("_turnAngle", 18f).Set("_vehicles", new List<Vehicle> { cruiser.GetComponent<Vehicle>()! });
+                Police = police.AddComponent<PoliceController>().Set(PoliceController.Fields._playerController, convoy)
+                    .Set(PoliceController.Fields._minDistance, 3f).Set(PoliceController.Fields._maxDistance, 14f).Set(PoliceController.Fields._turnDuration, 0.4f).Set(PoliceController.Fields._distanceUpdateLoopDuration, 2f)
+                    .Set(PoliceController.Fields._laneWidth, 2f).Set(PoliceController.Fields._turnAngle, 18f).Set(PoliceController.Fields._vehicles, new List<Vehicle> { cruiser.GetComponent<Vehicle>()! });
 
-                Engine = scene.CreateObject("Engine", convoy.Transform).AddComponent<EngineSound>().Set("_playerController", convoy)
-                    .Set("_audioSource", Loop(scene, "EngineLoop", Sounds.Engine))
-                    .Set("_restPitch", RestPitch).Set("_topPitch", TopPitch).Set("_restVolume", RestVolume).Set("_topVolume", TopVolume)
-                    .Set("_fadeOutDuration", 1f);
-                Siren = police.AddComponent<SirenSound>().Set("_police", Police).Set("_audioSource", Loop(scene, "SirenLoop", Sounds.Siren))
-                    .Set("_nearGap", NearGap).Set("_farGap", FarGap).Set("_nearVolume", NearVolume).Set("_farVolume", FarVolume)
-                    .Set("_caughtVolume", CaughtVolume).Set("_caughtFadeDuration", 1f);
+                Engine = scene.CreateObject("Engine", convoy.Transform).AddComponent<EngineSound>().Set(EngineSound.Fields._playerController, convoy)
+                    .Set(EngineSound.Fields._audioSource, Loop(scene, "EngineLoop", Sounds.Engine))
+                    .Set(EngineSound.Fields._restPitch, RestPitch).Set(EngineSound.Fields._topPitch, TopPitch).Set(EngineSound.Fields._restVolume, RestVolume).Set(EngineSound.Fields._topVolume, TopVolume)
+                    .Set(EngineSound.Fields._fadeOutDuration, 1f);
+                Siren = police.AddComponent<SirenSound>().Set(SirenSound.Fields._police, Police).Set(SirenSound.Fields._audioSource, Loop(scene, "SirenLoop", Sounds.Siren))
+                    .Set(SirenSound.Fields._nearGap, NearGap).Set(SirenSound.Fields._farGap, FarGap).Set(SirenSound.Fields._nearVolume, NearVolume).Set(SirenSound.Fields._farVolume, FarVolume)
+                    .Set(SirenSound.Fields._caughtVolume, CaughtVolume).Set(SirenSound.Fields._caughtFadeDuration, 1f);
                 Ducking = scene.CreateObject("Ducking").AddComponent<MusicDucking>()
-                    .Set("_crashLevel", 0.25f).Set("_attack", 0.1f).Set("_hold", 0.5f).Set("_release", 1f);
+                    .Set(MusicDucking.Fields._crashLevel, 0.25f).Set(MusicDucking.Fields._attack, 0.1f).Set(MusicDucking.Fields._hold, 0.5f).Set(MusicDucking.Fields._release, 1f);
             });
             Convoy.Bus.Fire(new SetupVehicles());
             Convoy.Host.Step();

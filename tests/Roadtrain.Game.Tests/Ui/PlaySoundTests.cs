@@ -1,7 +1,7 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Tests.Ui;
@@ -22,8 +22,8 @@ public sealed class PlaySoundTests
             Host = HeadlessHost.Create(fixedDeltaTime: Frame);
             Host.GetModule<AudioModule>().Backend = Backend;
             Host.Scenes.Register("Sound", scene => Player = scene.CreateObject("Sound").AddComponent<PlaySound>()
-                .Set("_audioClip", Clip).Set("_loop", true).Set("_delay", delay).Set("_disableDelay", disableDelay)
-                .Set("_fadeVolume", fade).Set("_fadeDuration", fadeDuration).Set("_maxVolume", MaxVolume).Set("_initialVolume", InitialVolume));
+                .Set(PlaySound.Fields._audioClip, Clip).Set(PlaySound.Fields._loop, true).Set(PlaySound.Fields._delay, delay).Set(PlaySound.Fields._disableDelay, disableDelay)
+                .Set(PlaySound.Fields._fadeVolume, fade).Set(PlaySound.Fields._fadeDuration, fadeDuration).Set(PlaySound.Fields._maxVolume, MaxVolume).Set(PlaySound.Fields._initialVolume, InitialVolume));
             Host.Scenes.LoadScene("Sound");
             Host.Step();
             _zero = Host.Time.RealTime;

@@ -1,8 +1,8 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Logging;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Ui;
@@ -21,12 +21,12 @@ public sealed class SceneChangeTests
             if (playNow)
             {
                 Tutorial = TutorialPanel.Build(rig.Kit, scene, 110);
-                Button.GameObject.AddComponent<PlayNowButton>().Set("_button", Button).Set("_sceneName", sceneName).Set("_fadeDuration", FadeSeconds)
-                    .Set("_tutorialCanvasGroup", Tutorial.Group).Set("_tutorialConfirm", Tutorial.Confirm).Set("_tutorialClose", Tutorial.Close);
+                Button.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Button).Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds)
+                    .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group).Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
             }
             else
             {
-                Button.GameObject.AddComponent<ChangeSceneButton>().Set("_button", Button).Set("_sceneName", sceneName).Set("_fadeDuration", FadeSeconds);
+                Button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, Button).Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds);
             }
         });
 

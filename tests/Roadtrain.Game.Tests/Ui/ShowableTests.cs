@@ -1,7 +1,7 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Ui;
@@ -18,7 +18,7 @@ public sealed class ShowableTests
             Group = rig.Kit.Group(panel, alpha: 0f, interactable: false, blocksRaycasts: false);
             Inside = rig.Kit.Button(panel, "Inside", UiStyle.Center, new(400f, 200f), new(0f, 0f), UiStyle.Primary, "IN");
             Inside.Clicked += () => Clicks++;
-            Showable = scene.CreateObject("Showable").AddComponent<Showable>().Set("_canvasGroup", Group).Set("_duration", Duration);
+            Showable = scene.CreateObject("Showable").AddComponent<Showable>().Set(Showable.Fields._canvasGroup, Group).Set(Showable.Fields._duration, Duration);
             panel.GameObject.SetActive(false);
         });
 

@@ -1,7 +1,7 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
+using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
 namespace Roadtrain.Game.Tests.Ui;
@@ -18,11 +18,11 @@ public sealed class TutorialGateTests
             RectTransform canvas = rig.Canvas(scene);
             Tutorial = TutorialPanel.Build(rig.Kit, scene, 110);
             Play = rig.Kit.Button(canvas, "Play", UiStyle.Center, new(500f, 160f), new(0f, 0f), UiStyle.Primary, "PLAY");
-            Play.GameObject.AddComponent<PlayNowButton>().Set("_button", Play).Set("_sceneName", ScreenRig.Target).Set("_fadeDuration", 0.5f)
-                .Set("_tutorialCanvasGroup", Tutorial.Group).Set("_tutorialConfirm", Tutorial.Confirm).Set("_tutorialClose", Tutorial.Close);
+            Play.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Play).Set(ChangeSceneButton.Fields._sceneName, ScreenRig.Target).Set(ChangeSceneButton.Fields._fadeDuration, 0.5f)
+                .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group).Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
             Help = rig.Kit.Button(canvas, "Help", UiStyle.Top, new(160f, 160f), new(0f, -100f), UiStyle.Secondary, "?");
-            Help.GameObject.AddComponent<ShowTutoriaButton>().Set("_canvasGroup", Tutorial.Group).Set("_showButton", Help)
-                .Set("_confirmButton", Tutorial.Confirm).Set("_closeButton", Tutorial.Close);
+            Help.GameObject.AddComponent<ShowTutoriaButton>().Set(ShowTutoriaButton.Fields._canvasGroup, Tutorial.Group).Set(ShowTutoriaButton.Fields._showButton, Help)
+                .Set(ShowTutoriaButton.Fields._confirmButton, Tutorial.Confirm).Set(ShowTutoriaButton.Fields._closeButton, Tutorial.Close);
         });
 
         public ScreenRig Screen { get; }

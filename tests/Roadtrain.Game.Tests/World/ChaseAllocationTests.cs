@@ -6,6 +6,7 @@ using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.World;
 
@@ -16,7 +17,7 @@ public sealed class ChaseAllocationTests
 
     // A constant 24, and no regeneration: it fires a capacity signal every frame, which is the convoy's to measure.
     private static void Convoy(PlayerController convoy) =>
-        convoy.Set("_minSpeed", 24f).Set("_maxSpeed", 24f).Set("_boostRegenerationDelay", 1e6f);
+        convoy.Set(PlayerController.Fields._minSpeed, 24f).Set(PlayerController.Fields._maxSpeed, 24f).Set(PlayerController.Fields._boostRegenerationDelay, 1e6f);
 
     [Fact]
     public void TrafficAndPoliceAllocateAndCloneNothingOnceThePoolIsWarm()
@@ -30,10 +31,10 @@ public sealed class ChaseAllocationTests
             foreach (string name in new[] { "Small", "Large", "Long" })
                 templates.Add(VehicleFixture.Template(physics, name, GameLayers.Traffic).GetComponent<Vehicle>()!);
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-                .Set("_minSpeed", 6f).Set("_maxSpeed", 12f).Set("_maxSpeedTime", 20f)
-                .Set("_minDistance", 25f).Set("_maxDistance", 40f).Set("_minDistanceTime", 20f).Set("_randomDistance", 5f)
-                .Set("_startOffset", 80f).Set("_endOffset", -60f).Set("_laneWidth", OuterLane)
-                .Set("_maxSameLaneVehiclesInARow", 2).Set("_vehicles", templates);
+                .Set(TrafficController.Fields._minSpeed, 6f).Set(TrafficController.Fields._maxSpeed, 12f).Set(TrafficController.Fields._maxSpeedTime, 20f)
+                .Set(TrafficController.Fields._minDistance, 25f).Set(TrafficController.Fields._maxDistance, 40f).Set(TrafficController.Fields._minDistanceTime, 20f).Set(TrafficController.Fields._randomDistance, 5f)
+                .Set(TrafficController.Fields._startOffset, 80f).Set(TrafficController.Fields._endOffset, -60f).Set(TrafficController.Fields._laneWidth, OuterLane)
+                .Set(TrafficController.Fields._maxSameLaneVehiclesInARow, 2).Set(TrafficController.Fields._vehicles, templates);
 
             GameObject root = scene.CreateObject("Police");
             root.Transform.LocalPosition = new Vector3(0f, 0f, -25f);
@@ -45,9 +46,9 @@ public sealed class ChaseAllocationTests
                 cruisers.Add(cruiser.GetComponent<Vehicle>()!);
             }
             root.AddComponent<PoliceController>()
-                .Set("_playerController", convoy).Set("_minDistance", 4f).Set("_maxDistance", 10f)
-                .Set("_turnDuration", 0.35f).Set("_distanceUpdateLoopDuration", 3f)
-                .Set("_laneWidth", OuterLane).Set("_turnAngle", 16f).Set("_vehicles", cruisers);
+                .Set(PoliceController.Fields._playerController, convoy).Set(PoliceController.Fields._minDistance, 4f).Set(PoliceController.Fields._maxDistance, 10f)
+                .Set(PoliceController.Fields._turnDuration, 0.35f).Set(PoliceController.Fields._distanceUpdateLoopDuration, 3f)
+                .Set(PoliceController.Fields._laneWidth, OuterLane).Set(PoliceController.Fields._turnAngle, 16f).Set(PoliceController.Fields._vehicles, cruisers);
         });
         // Warm: enough instances of every template for any mix the lanes can hold at once.
         var warm = new List<GameObject>();

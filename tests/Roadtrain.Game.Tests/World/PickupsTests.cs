@@ -1,9 +1,10 @@
 using System.Numerics;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Content.Sound;
+using Roadtrain.Game.Content;
+using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
@@ -14,6 +15,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.World;
 
@@ -34,7 +36,7 @@ public sealed class PickupsTests
         public Rig(float dt, float speed, float x, float laneWidth, float start, float end, float spacing, int cap = 3, bool boost = false)
         {
             var rigSounds = new GameSounds();
-            Fixture = new ConvoyFixture(dt, c => c.Set("_minSpeed", speed).Set("_maxSpeed", speed), (scene, _) =>
+            Fixture = new ConvoyFixture(dt, c => c.Set(PlayerController.Fields._minSpeed, speed).Set(PlayerController.Fields._maxSpeed, speed), (scene, _) =>
             {
                 int layer = scene.Host.GetModule<Runtime.Physics.PhysicsWorld>().Layers.LayerOf(GameLayers.Pickup);
                 var art = new GameArt();
@@ -44,11 +46,11 @@ public sealed class PickupsTests
                 GameObject root = scene.CreateObject("Pickups");
                 root.Transform.Position = new Vector3(x, 0f, 0f);
                 Controller = root.AddComponent<PickupsController>()
-                    .Set("_audioSource", root.AddComponent<AudioSource>())
-                    .Set("_minDistance", spacing).Set("_maxDistance", spacing).Set("_maxDistanceTime", 60f).Set("_randomDistance", 0f)
-                    .Set("_startOffset", start).Set("_endOffset", end).Set("_laneWidth", laneWidth)
-                    .Set("_maxSameLanePickupsInARow", cap)
-                    .Set("_pickups", new List<Pickup> { Template });
+                    .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
+                    .Set(PickupsController.Fields._minDistance, spacing).Set(PickupsController.Fields._maxDistance, spacing).Set(PickupsController.Fields._maxDistanceTime, 60f).Set(PickupsController.Fields._randomDistance, 0f)
+                    .Set(PickupsController.Fields._startOffset, start).Set(PickupsController.Fields._endOffset, end).Set(PickupsController.Fields._laneWidth, laneWidth)
+                    .Set(PickupsController.Fields._maxSameLanePickupsInARow, cap)
+                    .Set(PickupsController.Fields._pickups, new List<Pickup> { Template });
                 Log = scene.CreateObject("Collections").AddComponent<CollectionLog>();
             });
             Pool = Fixture.Host.GetModule<Injector>().ScopeOf(Fixture.Host.Scenes.ActiveScene!).Resolve<PrefabPool>();

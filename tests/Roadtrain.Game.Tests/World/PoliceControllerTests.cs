@@ -6,6 +6,7 @@ using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.World;
 
@@ -31,7 +32,7 @@ public sealed class PoliceControllerTests
     {
         PoliceController police = null!;
         var cruisers = new Vehicle[2];
-        var fixture = new ConvoyFixture(1f / 60f, c => c.Set("_minSpeed", 20f).Set("_maxSpeed", 20f), (scene, convoy) =>
+        var fixture = new ConvoyFixture(1f / 60f, c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f), (scene, convoy) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             GameObject root = scene.CreateObject("Police");
@@ -44,11 +45,11 @@ public sealed class PoliceControllerTests
                 cruisers[i] = cruiser.GetComponent<Vehicle>()!;
             }
             police = root.AddComponent<PoliceController>()
-                .Set("_playerController", convoy)
-                .Set("_minDistance", minDistance).Set("_maxDistance", maxDistance)
-                .Set("_turnDuration", TurnDuration).Set("_distanceUpdateLoopDuration", loop)
-                .Set("_laneWidth", ConvoyFixture.LaneWidth).Set("_turnAngle", TurnAngle)
-                .Set("_vehicles", new List<Vehicle>(cruisers));
+                .Set(PoliceController.Fields._playerController, convoy)
+                .Set(PoliceController.Fields._minDistance, minDistance).Set(PoliceController.Fields._maxDistance, maxDistance)
+                .Set(PoliceController.Fields._turnDuration, TurnDuration).Set(PoliceController.Fields._distanceUpdateLoopDuration, loop)
+                .Set(PoliceController.Fields._laneWidth, ConvoyFixture.LaneWidth).Set(PoliceController.Fields._turnAngle, TurnAngle)
+                .Set(PoliceController.Fields._vehicles, new List<Vehicle>(cruisers));
         });
         fixture.Bus.Fire(new SetupVehicles());
         fixture.Host.Step();

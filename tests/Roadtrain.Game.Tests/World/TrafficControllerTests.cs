@@ -9,6 +9,7 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.Tests.World;
 
@@ -23,7 +24,7 @@ public sealed class TrafficControllerTests
         float convoySpeed = 20f, float fixedDeltaTime = 1f / 60f)
     {
         TrafficController traffic = null!;
-        var fixture = new ConvoyFixture(fixedDeltaTime, c => c.Set("_minSpeed", convoySpeed).Set("_maxSpeed", convoySpeed), (scene, _) =>
+        var fixture = new ConvoyFixture(fixedDeltaTime, c => c.Set(PlayerController.Fields._minSpeed, convoySpeed).Set(PlayerController.Fields._maxSpeed, convoySpeed), (scene, _) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             var templates = new List<Vehicle>
@@ -32,11 +33,11 @@ public sealed class TrafficControllerTests
                 VehicleFixture.Template(physics, "Large", GameLayers.Traffic).GetComponent<Vehicle>()!,
             };
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-                .Set("_minSpeed", 10f).Set("_maxSpeed", 10f).Set("_maxSpeedTime", 60f)
-                .Set("_minDistance", 1000f).Set("_maxDistance", 1000f).Set("_minDistanceTime", 60f).Set("_randomDistance", 0f)
-                .Set("_startOffset", StartOffset).Set("_endOffset", EndOffset).Set("_laneWidth", ConvoyFixture.LaneWidth)
-                .Set("_maxSameLaneVehiclesInARow", 2)
-                .Set("_vehicles", templates);
+                .Set(TrafficController.Fields._minSpeed, 10f).Set(TrafficController.Fields._maxSpeed, 10f).Set(TrafficController.Fields._maxSpeedTime, 60f)
+                .Set(TrafficController.Fields._minDistance, 1000f).Set(TrafficController.Fields._maxDistance, 1000f).Set(TrafficController.Fields._minDistanceTime, 60f).Set(TrafficController.Fields._randomDistance, 0f)
+                .Set(TrafficController.Fields._startOffset, StartOffset).Set(TrafficController.Fields._endOffset, EndOffset).Set(TrafficController.Fields._laneWidth, ConvoyFixture.LaneWidth)
+                .Set(TrafficController.Fields._maxSameLaneVehiclesInARow, 2)
+                .Set(TrafficController.Fields._vehicles, templates);
             tune?.Invoke(traffic);
         });
         return (fixture, traffic);
@@ -52,7 +53,7 @@ public sealed class TrafficControllerTests
     {
         // One spawn per frame: the road moves 1 unit per frame and the spacing is 1.
         (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
-            .Set("_minDistance", 1f).Set("_maxDistance", 1f).Set("_maxSameLaneVehiclesInARow", cap), fixedDeltaTime: 0.1f);
+            .Set(TrafficController.Fields._minDistance, 1f).Set(TrafficController.Fields._maxDistance, 1f).Set(TrafficController.Fields._maxSameLaneVehiclesInARow, cap), fixedDeltaTime: 0.1f);
         // The run's traffic stream, replayed: per spawn a template index, the lane draw, then the spacing jitter.
         int seed = fixture.Host.GetModule<Injector>().ScopeOf(fixture.Host.Scenes.ActiveScene!).Resolve<Run>().Seed;
         RandomSource twin = new RunRandom(seed).Traffic;
@@ -105,7 +106,7 @@ public sealed class TrafficControllerTests
     [Fact]
     public void WhileTheConvoyIsSlowerThanTheTrafficNothingSpawnsAndNothingIsDespawned()
     {
-        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 8f).Set("_maxDistance", 8f));
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 8f).Set(TrafficController.Fields._maxDistance, 8f));
         fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(300);
         var before = new List<Vehicle>(traffic.Instances);
@@ -114,7 +115,7 @@ public sealed class TrafficControllerTests
         int clones = fixture.Host.CloneCount;
         Assert.True(before.Count >= 5);
 
-        fixture.Set("_currentSpeed", 5f);
+        fixture.Set(PlayerController.Fields._currentSpeed, 5f);
         fixture.Host.Step(600);
 
         Assert.Equal(before, traffic.Instances);
@@ -122,7 +123,7 @@ public sealed class TrafficControllerTests
         Assert.Equal(clones, fixture.Host.CloneCount);
 
         // Back at speed, the road first has to make up what it lost before the next spawn.
-        fixture.Set("_currentSpeed", 20f);
+        fixture.Set(PlayerController.Fields._currentSpeed, 20f);
         fixture.Host.Step(60);
         Assert.Equal(before, traffic.Instances);
     }
@@ -134,7 +135,7 @@ public sealed class TrafficControllerTests
     [InlineData(false, false)]
     public void OnlyTheTrafficVehicleOfAMixedPairIsWrecked(bool firstIsTraffic, bool secondIsTraffic)
     {
-        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set("_minDistance", 10f).Set("_maxDistance", 10f));
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 10f).Set(TrafficController.Fields._maxDistance, 10f));
         fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(90);
         Vehicle first = firstIsTraffic ? traffic.Instances[0] : fixture.Parked("Other1", GameLayers.Police, new Vector3(20f, 0f, 0f));
@@ -179,8 +180,8 @@ public sealed class TrafficControllerTests
     public void SpeedAndSpacingRampWithRunTimeAndHoldAtTheirEnds()
     {
         (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
-            .Set("_minSpeed", 4f).Set("_maxSpeed", 12f).Set("_maxSpeedTime", 8f)
-            .Set("_maxDistance", 40f).Set("_minDistance", 20f).Set("_minDistanceTime", 8f), convoySpeed: 30f, fixedDeltaTime: 0.25f);
+            .Set(TrafficController.Fields._minSpeed, 4f).Set(TrafficController.Fields._maxSpeed, 12f).Set(TrafficController.Fields._maxSpeedTime, 8f)
+            .Set(TrafficController.Fields._maxDistance, 40f).Set(TrafficController.Fields._minDistance, 20f).Set(TrafficController.Fields._minDistanceTime, 8f), convoySpeed: 30f, fixedDeltaTime: 0.25f);
         fixture.Bus.Fire(new StartGameplay());
 
         fixture.Host.Step(16);
