@@ -1,5 +1,5 @@
 using System.Globalization;
-using Roadtrain.Game.Content.Sound;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation.Sound;

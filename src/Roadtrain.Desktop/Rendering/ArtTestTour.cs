@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 
