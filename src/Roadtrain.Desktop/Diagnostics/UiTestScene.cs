@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.UI;
 using Image = Roadtrain.Runtime.UI.Image;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--scene UiTest</c>: a sample panel over a 3D backdrop (a title, a number label, a filled bar and two

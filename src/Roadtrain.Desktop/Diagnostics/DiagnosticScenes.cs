@@ -5,7 +5,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// Scenes that check the renderer by eye or by screenshot (<c>--scene RenderTest</c>, <c>--scene RenderBench</c>, <c>--scene UiTest</c>,

@@ -9,7 +9,7 @@ using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// Plays the shipped gameplay scene into one moment worth a screenshot, the same on every run: a boost once the

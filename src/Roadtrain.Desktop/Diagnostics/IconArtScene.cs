@@ -9,7 +9,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--scene IconArt</c>: the game's icon, the truck as the garage's icon studio shoots it, on the icon's backdrop, filling a

@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.UI;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped

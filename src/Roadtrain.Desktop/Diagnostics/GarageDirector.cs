@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// Holds the garage at one view for screenshots, the same on every run: the crew view, or the shop of one slot; logs

@@ -2,7 +2,7 @@ using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.SceneGraph;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// Opens the scene's settings screen, for screenshots of it: in the garage on the first frame, in a run from the

@@ -3,7 +3,7 @@ using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>Moves the art test's camera from view to view by frame count and lights the scene in each view's area.</summary>
 internal sealed class ArtTestTour : Behaviour

@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.SceneGraph;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--scene ArtTest</c>: every vehicle, tile, prop and pickup laid out, with a camera that moves to the next view

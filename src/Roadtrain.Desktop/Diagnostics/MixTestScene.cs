@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Desktop.Audio;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--scene MixTest</c>: the shipped gameplay scene played by a <see cref="MixDirector"/> through a fixed timeline of

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Rendering;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--render-bench</c>: frame rate of the RenderBench scene (400 mesh renderers) through the host and the renderer,

@@ -12,7 +12,7 @@ using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Desktop.Audio;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// Plays the mix check's timeline over a real run, in seconds of real time (the clock a recording runs on; game time
