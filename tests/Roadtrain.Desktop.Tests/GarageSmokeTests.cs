@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Ui;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Garage;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Roadtrain.Game.Autoplay;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;

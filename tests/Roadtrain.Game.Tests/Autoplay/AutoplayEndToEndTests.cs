@@ -1,7 +1,7 @@
 using System.Globalization;
 using Roadtrain.Game.Autoplay;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
@@ -8,7 +9,12 @@ namespace Roadtrain.Game.Tests.Content;
 /// <summary>Every project that declares designer fields builds their checked names, and each name is the writer's.</summary>
 public sealed class DesignerFieldNamesTests
 {
-    public static TheoryData<string> Assemblies => new() { typeof(Component).Assembly.GetName().Name!, typeof(PlayerController).Assembly.GetName().Name! };
+    public static TheoryData<string> Assemblies => new()
+    {
+        typeof(Component).Assembly.GetName().Name!,
+        typeof(BeaconFlasher).Assembly.GetName().Name!,
+        typeof(PlayerController).Assembly.GetName().Name!,
+    };
 
     [Theory]
     [MemberData(nameof(Assemblies))]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Baking;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.World;

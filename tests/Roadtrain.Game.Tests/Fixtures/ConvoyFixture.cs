@@ -1,7 +1,7 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Catalogue;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;

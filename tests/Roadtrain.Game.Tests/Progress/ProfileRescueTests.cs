@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;

@@ -1,6 +1,6 @@
 using Roadtrain.Game.Autoplay;
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Tests.Fixtures;

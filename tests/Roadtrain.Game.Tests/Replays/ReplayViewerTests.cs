@@ -1,5 +1,5 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 

@@ -1,5 +1,5 @@
-using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Replays;
