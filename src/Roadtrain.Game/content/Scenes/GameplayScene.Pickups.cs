@@ -21,7 +21,8 @@ public sealed partial class GameplayScene
         GameObject root = scene.CreateObject("Pickups");
         PickupsController pickups = root.AddComponent<PickupsController>()
             .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
-            .Set(PickupsController.Fields._pickups, new List<Pickup>(PickupTemplateList(scene.Host)));
+            .Set(PickupsController.Fields._pickups, new List<Pickup>(PickupTemplateList(scene.Host)))
+            .Set(PickupsController.Fields._laneWidth, LaneWidth);
         _tuning.Apply(pickups, "PickupsController");
     }
 

@@ -17,7 +17,8 @@ public sealed partial class GameplayScene
     {
         _trafficTemplates ??= TrafficCatalogue.Build(scene.Host.GetModule<PhysicsWorld>().Layers, scene.Host.GetModule<GameArt>());
         TrafficController traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-            .Set(TrafficController.Fields._vehicles, _trafficTemplates);
+            .Set(TrafficController.Fields._vehicles, _trafficTemplates)
+            .Set(TrafficController.Fields._laneWidth, LaneWidth);
         _tuning.Apply(traffic, "TrafficController");
     }
 }

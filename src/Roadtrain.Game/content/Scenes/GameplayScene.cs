@@ -34,6 +34,9 @@ public sealed partial class GameplayScene
         _tuning = tuning;
     }
 
+    /// <summary>The lanes' one width, which the convoy, the traffic, the police and the pickups all keep to.</summary>
+    private float LaneWidth => _tuning.Number("Lanes", "laneWidth");
+
     public void Build(Scene scene)
     {
         // A run's arithmetic on times must not depend on how long the game ran before it, or replays would drift.
@@ -110,7 +113,8 @@ public sealed partial class GameplayScene
             .Set(PlayerController.Fields._infoText, infoText)
             .Set(PlayerController.Fields._audioSource, audio)
             .Set(PlayerController.Fields._collisionClip, _sounds.Crash)
-            .Set(PlayerController.Fields._music, music);
+            .Set(PlayerController.Fields._music, music)
+            .Set(PlayerController.Fields._laneWidth, LaneWidth);
         _tuning.Apply(convoy, "PlayerController");
         return convoy;
     }
