@@ -1,4 +1,4 @@
-using Roadtrain.Bench;
+using Roadtrain.Bench.Micro;
 using Roadtrain.Bench.Reliability;
 using Roadtrain.Bench.Replays;
 using Roadtrain.Bench.Scenarios;
@@ -29,27 +29,18 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 string[] scenarios = names.Count == 0 ? ["frame-loop", "tweens", "input-audio", "physics", "ui"] : names.ToArray();
+// The module benchmarks run together, in one BenchmarkDotNet summary, before the longer scenarios.
+var micro = new List<string>();
+foreach (string scenario in scenarios)
+{
+    if (ModuleFrames.ByCommand.ContainsKey(scenario)) micro.Add(scenario);
+}
+if (micro.Count > 0 && !MicroBenchmarks.Run(micro)) return 1;
 foreach (string scenario in scenarios)
 {
     switch (scenario)
     {
-        case "frame-loop":
-            Measure.Frames("frame-loop (1,000 components with routines)", FrameLoopScenario.Build(), warmUp: 120, frames: 10_000);
-            break;
-        case "tweens":
-            Measure.Frames("tweens (1,000 live tweens)", TweensScenario.Build(), warmUp: 120, frames: 10_000);
-            break;
-        case "input-audio":
-            Measure.Frames("input-audio (10 fingers, a key a frame, a one-shot per report)", InputAudioScenario.Build(), warmUp: 120, frames: 10_000);
-            break;
-        case "physics":
-            Measure.Frames("physics (200 colliders: 150 static, 30 dynamic wrecks, 20 kinematic triggers, streaming)", PhysicsScenario.Build(), warmUp: 600, frames: 10_000);
-            break;
-        case "physics-warm":
-            Measure.Frames("physics after 20,000 warm-up frames (engine pools at their peak)", PhysicsScenario.Build(), warmUp: 20_000, frames: 20_000);
-            break;
-        case "ui":
-            Measure.Frames($"ui (HUD numbers, a fading panel, a dragged row of {UiScenario.Items} items rescaled on every scroll)", UiScenario.Build(), warmUp: 300, frames: 10_000);
+        case var _ when ModuleFrames.ByCommand.ContainsKey(scenario):
             break;
         case "gameplay":
             GameplayScenario.RunByMinute(minutes: 10, scene: Roadtrain.Game.Content.Scenes.GameplayScene.Name);

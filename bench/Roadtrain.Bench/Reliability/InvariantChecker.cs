@@ -44,7 +44,7 @@ public sealed class InvariantChecker : IFrameHook
             _profile = profile;
             _expectedCoins = profile.Coins;
             _bestScore = profile.MaxPoints;
-            profile.OnVehicleBought += vehicle => _expectedCoins -= vehicle.Cost;
+            profile.OnVehicleBought.Subscribe(vehicle => _expectedCoins -= vehicle.Cost);
         }
         Scene? scene = host.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, _scene)) Enter(host, scene);

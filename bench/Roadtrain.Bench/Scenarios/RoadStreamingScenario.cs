@@ -66,10 +66,12 @@ internal static class RoadStreamingScenario
             tuning.Apply(convoy, "PlayerController");
             // Nothing in this scene fades; the installer only needs a fader to bind.
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
-                .Set(GameplayInstaller.Fields._playerController, convoy).Set(GameplayInstaller.Fields._fader, scene.CreateObject("Fader").AddComponent<Fader>());
+                .Set(GameplayInstaller.Fields._playerController, convoy)
+                .Set(GameplayInstaller.Fields._fader, scene.CreateObject("Fader").AddComponent<Fader>());
             areas ??= RoadTemplates.Build(art, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
             TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
-                .Set(TilesManager.Fields._tileSize, RoadLayout.TileSize).Set(TilesManager.Fields._playerController, convoy).Set(TilesManager.Fields._areas, areas);
+                .Set(TilesManager.Fields._tileSize, RoadLayout.TileSize)
+                .Set(TilesManager.Fields._playerController, convoy).Set(TilesManager.Fields._areas, areas);
             tuning.Apply(road, "TilesManager");
         });
         host.Scenes.LoadScene("Road");

@@ -58,7 +58,7 @@ internal static class UiScenario
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         var ui = host.GetModule<UiModule>();
-        scroll.ValueChanged += _ =>
+        scroll.ValueChanged.Subscribe(_ =>
         {
             for (int i = 0; i < items.Length; i++)
             {
@@ -66,7 +66,7 @@ internal static class UiScenario
                 float s = d > 100f ? 1f : 1.3f + (1f - 1.3f) * d / 100f;
                 items[i].Transform.LocalScale = new Vector3(s, s, 1f);
             }
-        };
+        });
 
         long frame = 0;
         host.Scenes.ActiveScene.CreateObject("Hud").AddComponent<Ticker>().Tick = () =>
