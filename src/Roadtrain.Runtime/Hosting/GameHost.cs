@@ -70,7 +70,10 @@ public sealed class GameHost
     /// <summary>Registers a runtime module (physics, tweens, input …) so that components can reach it.</summary>
     public void SetModule<T>(T module) where T : class => _modules[typeof(T)] = module;
 
-    public T? FindModule<T>() where T : class => _modules.TryGetValue(typeof(T), out object? m) ? (T)m : null;
+    public T? FindModule<T>() where T : class => (T?)FindModule(typeof(T));
+
+    /// <summary>The module registered under <paramref name="type"/>, or null (how injection falls back to the host's modules).</summary>
+    public object? FindModule(Type type) => _modules.TryGetValue(type, out object? m) ? m : null;
 
     public T GetModule<T>() where T : class =>
         FindModule<T>() ?? throw new InvalidOperationException($"The host has no {typeof(T).Name} module.");

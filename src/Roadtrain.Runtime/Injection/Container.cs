@@ -1,4 +1,5 @@
 using System.Reflection;
+using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 
@@ -13,16 +14,19 @@ public sealed partial class Container
     private readonly Dictionary<Type, List<Binding>> _byContract = new();
     private readonly List<Binding> _bindings = new();
     private readonly List<GameObject> _heldObjects = new();
+    private readonly GameHost? _modules;
     private bool _holdNewObjects;
 
     /// <param name="name">Named in errors ("Gameplay", "Application").</param>
     /// <param name="parent">Asked for what this scope has no binding for.</param>
     /// <param name="scene">Where components bound on new objects are created.</param>
-    public Container(string name, Container? parent = null, Scene? scene = null)
+    /// <param name="modules">For a root scope: the host whose runtime modules answer what no binding does.</param>
+    public Container(string name, Container? parent = null, Scene? scene = null, GameHost? modules = null)
     {
         Name = name;
         Parent = parent;
         Scene = scene;
+        _modules = modules;
     }
 
     public string Name { get; }
@@ -48,12 +52,19 @@ public sealed partial class Container
     public T Resolve<T>() where T : class =>
         (T)(TryResolve(typeof(T)) ?? throw new InjectionException($"No binding for {typeof(T).Name} in scope '{Name}' or its parents."));
 
-    /// <summary>The single instance bound under <paramref name="contract"/> here or in a parent scope, created if lazy; null if none.</summary>
+    /// <summary>
+    /// The single instance bound under <paramref name="contract"/> here or in a parent scope, created if lazy;
+    /// else the root scope's host module of that type; null if none.
+    /// </summary>
     public object? TryResolve(Type contract)
     {
         for (Container? scope = this; scope is not null; scope = scope.Parent)
         {
-            if (!scope._byContract.TryGetValue(contract, out List<Binding>? bindings)) continue;
+            if (!scope._byContract.TryGetValue(contract, out List<Binding>? bindings))
+            {
+                if (scope.Parent is null) return scope._modules?.FindModule(contract);
+                continue;
+            }
             if (bindings.Count > 1)
                 throw new InjectionException($"{contract.Name} has {bindings.Count} bindings in scope '{scope.Name}'; cannot choose one.");
             return scope.InstanceOf(bindings[0]);
@@ -65,13 +76,14 @@ public sealed partial class Container
     public void Inject(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        FieldInfo[] fields = InjectionPlan.Of(target.GetType());
+        InjectedField[] fields = InjectionPlan.Of(target.GetType());
         for (int i = 0; i < fields.Length; i++)
         {
-            FieldInfo field = fields[i];
-            object value = TryResolve(field.FieldType) ?? throw new InjectionException(
-                $"Cannot inject field '{field.Name}' ({field.FieldType.Name}) of {Describe(target)}: no binding for {field.FieldType.Name} in scope '{Name}' or its parents.");
-            field.SetValue(target, value);
+            FieldInfo field = fields[i].Field;
+            object? value = TryResolve(field.FieldType);
+            if (value is null && fields[i].Optional) continue;
+            field.SetValue(target, value ?? throw new InjectionException(
+                $"Cannot inject field '{field.Name}' ({field.FieldType.Name}) of {Describe(target)}: no binding for {field.FieldType.Name} in scope '{Name}' or its parents, nor a host module."));
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class Injector : ISceneActivationHook, IInstantiateHook
     private Injector(GameHost host)
     {
         _host = host;
-        ApplicationScope = new Container("Application", scene: host.Scenes.Persistent);
+        ApplicationScope = new Container("Application", scene: host.Scenes.Persistent, modules: host);
     }
 
     /// <summary>Creates the host's container and hooks it into scene activation and instantiation.</summary>
