@@ -1,5 +1,4 @@
 using Ostrel.Utils.Extensions;
-using Roadtrain.Runtime.Application;
 
 namespace Ostrel.Utils;
 
@@ -7,7 +6,6 @@ namespace Ostrel.Utils;
 public sealed class PauseManager : OstSingleton<PauseManager>
 {
     private Action<bool>? _onAppPause;
-    private ApplicationEvents? _application;
 
     /// <summary>
     /// Listeners of pause and resume. Adding and removing swap the listener list with a compare-and-swap,
@@ -35,16 +33,7 @@ public sealed class PauseManager : OstSingleton<PauseManager>
         }
     }
 
-    protected override void Awake()
-    {
-        _application = Host.Application;
-        _application.PauseChanged += OnApplicationPause;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_application is not null) _application.PauseChanged -= OnApplicationPause;
-    }
+    protected override void Awake() => Host.Application.PauseChanged.Subscribe(this, OnApplicationPause);
 
     private void OnApplicationPause(bool paused) => Volatile.Read(ref _onAppPause).Dispatch(Host.Log, paused);
 }

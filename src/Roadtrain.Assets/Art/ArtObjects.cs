@@ -38,6 +38,8 @@ public static class ArtObjects
         MeshRenderer left = AddRenderer(root, "BeaconLeft", model.BeaconLeft, materials.BeaconOn);
         MeshRenderer right = AddRenderer(root, "BeaconRight", model.BeaconRight, materials.BeaconOff);
         root.AddComponent<BeaconFlasher>()
-            .Set(BeaconFlasher.Fields._left, left).Set(BeaconFlasher.Fields._right, right).Set(BeaconFlasher.Fields._on, materials.BeaconOn).Set(BeaconFlasher.Fields._off, materials.BeaconOff);
+            .Set(BeaconFlasher.Fields._left, left)
+            .Set(BeaconFlasher.Fields._right, right).Set(BeaconFlasher.Fields._on, materials.BeaconOn)
+            .Set(BeaconFlasher.Fields._off, materials.BeaconOff);
     }
 }

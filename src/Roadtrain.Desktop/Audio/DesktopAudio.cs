@@ -15,6 +15,6 @@ internal static class DesktopAudio
         if (!windowed) return;
         var backend = new RaylibAudioBackend(host.Log, new MasterLimiter(AssumedDeviceRate));
         host.GetModule<AudioModule>().Backend = backend;
-        host.Application.Quitting += backend.Dispose;
+        host.Application.Quitting.Subscribe(backend.Dispose);
     }
 }

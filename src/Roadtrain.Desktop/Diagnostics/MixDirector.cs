@@ -42,8 +42,8 @@ internal sealed partial class MixDirector : Behaviour
     [Inject] private SignalBus _signalBus = null!;
 
     private readonly AudioSource[] _busSources = new AudioSource[3];
-    private AudioModule _audio = null!;
-    private GameSettings _settings = null!;
+    [Inject] private AudioModule _audio = null!;
+    [Inject] private GameSettings _settings = null!;
     private PlayerController _convoy = null!;
     private EngineSound _engine = null!;
     private SirenSound _siren = null!;
@@ -53,8 +53,6 @@ internal sealed partial class MixDirector : Behaviour
 
     protected override void Awake()
     {
-        _audio = Host.GetModule<AudioModule>();
-        _settings = Host.GetModule<GameSettings>();
         _audio.MasterVolume = 0f;
         for (int i = 0; i < Buses.Length; i++)
         {

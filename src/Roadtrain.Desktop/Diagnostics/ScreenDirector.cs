@@ -67,7 +67,7 @@ internal sealed partial class ScreenDirector : Behaviour
         _convoy = _found[0];
         _signalBus.Subscribe<StartGameplay>(this, () => _drivingSince = Host.Time.Time);
         _signalBus.Subscribe<GameOver>(this, () => _overSince = Host.Time.Time);
-        _convoy.ClosePassAwarded += () => _awardedAt = Host.Time.Time;
+        _convoy.ClosePassAwarded.Subscribe(this, () => _awardedAt = Host.Time.Time);
         GameObject.Scene.GetComponents(_trafficFound);
     }
 

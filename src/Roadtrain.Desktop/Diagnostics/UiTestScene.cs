@@ -70,13 +70,13 @@ internal static class UiTestScene
         fill.CornerRadius = BarSize.Y / 2f;
 
         long score = StartNumber;
-        AddButton(panel, "Play", PlayCenter, Play, "PLAY").Clicked += () =>
+        AddButton(panel, "Play", PlayCenter, Play, "PLAY").Clicked.Subscribe(() =>
         {
             score += 1000;
             number.SetNumber(score);
             fill.FillAmount = fill.FillAmount >= 1f ? 0.1f : fill.FillAmount + 0.1f;
-        };
-        AddButton(panel, "Back", BackCenter, Back, "BACK").Clicked += () => fill.FillAmount = 0f;
+        });
+        AddButton(panel, "Back", BackCenter, Back, "BACK").Clicked.Subscribe(() => fill.FillAmount = 0f);
     }
 
     private static void BuildBackdrop(Scene scene)

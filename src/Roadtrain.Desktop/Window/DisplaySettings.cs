@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Roadtrain.Game.Settings;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Desktop.Window;
 
@@ -13,6 +14,7 @@ internal sealed class DisplaySettings
     private readonly FramePacer _pacer;
     private bool _fullscreen;
     private FrameCap? _frameCap;
+    private readonly SignalSubscription _changes;
 
     public DisplaySettings(GameSettings settings, FramePacer pacer, bool startFullscreen)
     {
@@ -21,7 +23,7 @@ internal sealed class DisplaySettings
         _fullscreen = IsFullscreen;
         if (startFullscreen || settings.Fullscreen) SetFullscreen(true);
         ApplyFrameCap();
-        settings.Changed += Apply;
+        _changes = settings.Changed.Subscribe(Apply);
     }
 
     public bool ShowFrameTimes => _settings.FrameTimeOverlay;
@@ -35,7 +37,7 @@ internal sealed class DisplaySettings
 
     public void ToggleFrameTimes() => _settings.FrameTimeOverlay = !_settings.FrameTimeOverlay;
 
-    public void Detach() => _settings.Changed -= Apply;
+    public void Detach() => _changes.End();
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -16,7 +16,7 @@ public static class AutoplayRecording
         setUp?.Invoke(host);
         AutoplayBot.Install(host);
         var recorded = new List<RecordedRun>();
-        host.GetModule<ReplayRecorder>().Recorded += recorded.Add;
+        host.GetModule<ReplayRecorder>().Recorded.Subscribe(recorded.Add);
         host.Scenes.LoadScene(RoadtrainContent.StartScene);
         for (int frame = 0; frame < maxFrames && recorded.Count < runs; frame++)
         {

@@ -28,7 +28,7 @@ public static class RoadtrainContent
         host.SetModule(art);
         var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log);
         host.SetModule(settings);
-        host.Application.Quitting += settings.SaveIfChanged;
+        host.Application.Quitting.Subscribe(settings.SaveIfChanged);
         Vehicles vehicles = VehicleCatalogue.Build(layers, art, tuning);
         var sounds = new GameSounds();
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));

@@ -1,3 +1,4 @@
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 
 namespace Roadtrain.Game.Convoy;
@@ -6,7 +7,7 @@ namespace Roadtrain.Game.Convoy;
 // right one, through the same lane change as a tap; a key toward the lane the convoy is already in does nothing.
 public sealed partial class PlayerController
 {
-    private InputModule _input = null!;
+    [Inject] private InputModule _input = null!;
 
     /// <summary>Goes to a lane (-1 left, +1 right) unless the convoy is in it or already heading there.</summary>
     public void ChangeLaneTo(int lane)

@@ -50,9 +50,9 @@ public sealed partial class PlayerController : Behaviour
     private LayerMask _closeTurnMask;
     private bool _gameOver;
 
-    private TweenRunner _tweens = null!;
+    [Inject] private TweenRunner _tweens = null!;
     private TouchGestures _gestures = null!;
-    private PhysicsWorld _physics = null!;
+    [Inject] private PhysicsWorld _physics = null!;
     private Action<Finger> _onTap = null!;
     private Action<Finger> _onSwipe = null!;
     private Action _closeTurnCheck = null!;
@@ -105,14 +105,11 @@ public sealed partial class PlayerController : Behaviour
     public bool IsRunning => Enabled;
 
     /// <summary>Raised when a close pass has been awarded (after the points, as its "+50" or "+100" appears).</summary>
-    public event Action? ClosePassAwarded;
+    public Callback ClosePassAwarded { get; } = new();
 
     protected override void Awake()
     {
-        _tweens = Host.GetModule<TweenRunner>();
-        _input = Host.GetModule<InputModule>();
         _gestures = _input.Gestures;
-        _physics = Host.GetModule<PhysicsWorld>();
         _onTap = OnTap;
         _onSwipe = OnSwipe;
         _closeTurnCheck = CheckCloseTurn;
@@ -278,7 +275,7 @@ public sealed partial class PlayerController : Behaviour
         bool boosted = DuringBoost;
         _infoText.Text = boosted ? "+100" : "+50";
         _gameplayDataManager.Points += boosted ? 100 : 50;
-        ClosePassAwarded?.Invoke();
+        ClosePassAwarded.Raise();
 
         _tweens.Kill(_infoText);
         _tweens.To(_infoTextAlpha, _setInfoTextAlpha, 1f, 0.125f).SetEase(Ease.InOutCubic).SetTarget(_infoText)

@@ -25,10 +25,11 @@ public sealed partial class Vehicle : Behaviour
     [DesignerField] private VehicleCollisionDetector _vehicleCollisionDetector = null!;
     [DesignerField] private float _currentSpeed;
     [Inject] private SignalBus _signalBus = null!;
+    [Inject] private PhysicsWorld _physics = null!;
 
     private Sequence? _rotationSequence;
     private Rigidbody _rigidbody = null!;
-    private Action<Vehicle>? _onCollision;
+    private SignalSubscription? _contacts;
     private readonly List<BoxCollider> _colliders = new();
 
     /// <summary>Size of the body box along z, in the box's own units.</summary>
@@ -56,19 +57,16 @@ public sealed partial class Vehicle : Behaviour
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"Vehicle '{GameObject.Name}' needs a rigid body on its own object.");
-        _onCollision = OnCollisionWithVehicle;
     }
 
     protected override void OnEnable() => _rigidbody.IsKinematic = true;
 
-    protected override void Start() => _vehicleCollisionDetector.OnCollision += _onCollision;
-
-    protected override void OnDestroy() => _vehicleCollisionDetector.OnCollision -= _onCollision;
+    protected override void Start() => _contacts = _vehicleCollisionDetector.OnCollision.Subscribe(this, OnCollisionWithVehicle);
 
     private void OnCollisionWithVehicle(Vehicle other)
     {
         // A vehicle reports at most one contact in its life; later ones come from the other side.
-        _vehicleCollisionDetector.OnCollision -= _onCollision;
+        _contacts?.End();
         _collisionRegistered.FirstVehicle = this;
         _collisionRegistered.SecondVehicle = other;
         _signalBus.Fire(_collisionRegistered);
@@ -105,7 +103,7 @@ public sealed partial class Vehicle : Behaviour
         KillTweens();
         Transform.SetParent(null, true);
         StartRoutine(WreckTimer());
-        _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.LayerOf(CrashedLayer);
+        _rigidbody.GameObject.Layer = _physics.Layers.LayerOf(CrashedLayer);
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);
         _rigidbody.Drag = 0f;

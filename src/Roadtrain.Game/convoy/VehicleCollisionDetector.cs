@@ -1,4 +1,5 @@
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Game.Convoy;
 
@@ -6,12 +7,12 @@ namespace Roadtrain.Game.Convoy;
 public sealed class VehicleCollisionDetector : Behaviour
 {
     /// <summary>Invoked with the other vehicle when a contact with it begins.</summary>
-    public Action<Vehicle>? OnCollision;
+    public Callback<Vehicle> OnCollision { get; } = new();
 
     protected override void OnTriggerEnter(Component other)
     {
         // Road, pickups and scenery have no vehicle above them.
         Vehicle? vehicle = other.GameObject.GetComponentInParent<Vehicle>();
-        if (vehicle is not null) OnCollision?.Invoke(vehicle);
+        if (vehicle is not null) OnCollision.Raise(vehicle);
     }
 }

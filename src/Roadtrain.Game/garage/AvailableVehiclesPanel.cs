@@ -34,10 +34,8 @@ public sealed partial class AvailableVehiclesPanel : Behaviour
     private readonly List<SelectVehicleSlotButton> _items = new();
     private SelectVehicleSlotButton? _currentSlot;
     private SelectVehicleSlotButton? _snapTarget;
-    private TweenRunner _tweens = null!;
-    private UiModule _ui = null!;
-    private Action<VehicleData> _onVehicleBought = null!;
-    private Action<long> _onCoinsChanged = null!;
+    [Inject] private TweenRunner _tweens = null!;
+    [Inject] private UiModule _ui = null!;
     private Action<float> _setScrollPosition = null!;
 
     /// <summary>The item buttons, in catalogue order.</summary>
@@ -51,31 +49,24 @@ public sealed partial class AvailableVehiclesPanel : Behaviour
     public Button BuyButton => _buyButton;
     public ScrollRect ScrollRect => _scrollRect;
 
-    protected override void Awake()
-    {
-        _tweens = Host.GetModule<TweenRunner>();
-        _ui = Host.GetModule<UiModule>();
-        _onVehicleBought = OnVehicleBought;
-        _onCoinsChanged = OnCoinsChanged;
-        _setScrollPosition = v => _scrollRect.HorizontalNormalizedPosition = v;
-    }
+    protected override void Awake() => _setScrollPosition = v => _scrollRect.HorizontalNormalizedPosition = v;
 
     protected override void Start()
     {
-        _playerDataManager.OnVehicleBought += _onVehicleBought;
-        _playerDataManager.OnCoinsChanged += _onCoinsChanged;
-        _scrollRect.ValueChanged += OnScrollRectValueChanged;
+        _playerDataManager.OnVehicleBought.Subscribe(this, OnVehicleBought);
+        _playerDataManager.OnCoinsChanged.Subscribe(this, OnCoinsChanged);
+        _scrollRect.ValueChanged.Subscribe(this, OnScrollRectValueChanged);
         // The scroll view's end of drag, bound here as a designer would bind it in the scene.
-        _scrollRect.DragEnded += OnDragEnd;
-        _selectButton.Clicked += OnSelectButtonClicked;
-        _buyButton.Clicked += OnBuyButtonClicked;
+        _scrollRect.DragEnded.Subscribe(this, OnDragEnd);
+        _selectButton.Clicked.Subscribe(this, OnSelectButtonClicked);
+        _buyButton.Clicked.Subscribe(this, OnBuyButtonClicked);
 
         List<VehicleData> vehicles = _vehicles.PlayerVehicles;
         for (int i = 0; i < vehicles.Count; i++)
         {
             SelectVehicleSlotButton item = Host.Instantiate(_slotPrefab.GameObject, _container.Transform).GetComponent<SelectVehicleSlotButton>()!;
             item.SetVehicleData(vehicles[i]);
-            item.OnVehicleSlotClicked += OnVehicleSlotClicked;
+            item.OnVehicleSlotClicked.Subscribe(this, OnVehicleSlotClicked);
             item.Transform.LocalRotation = Quaternion.Identity;
             item.Transform.LocalScale = Vector3.One;
             _items.Add(item);
@@ -84,12 +75,6 @@ public sealed partial class AvailableVehiclesPanel : Behaviour
 
     // Every showing of the slot view activates the panel: the row jumps to the focused slot's vehicle.
     protected override void OnEnable() => SelectInitialSlot(true);
-
-    protected override void OnDestroy()
-    {
-        _playerDataManager.OnVehicleBought -= _onVehicleBought;
-        _playerDataManager.OnCoinsChanged -= _onCoinsChanged;
-    }
 
     /// <summary>Snaps to the item of the vehicle that the focused slot shows (none if no item has it).</summary>
     public void SelectInitialSlot(bool immediate)

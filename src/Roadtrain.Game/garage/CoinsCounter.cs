@@ -14,23 +14,17 @@ public sealed partial class CoinsCounter : Behaviour
 
     [DesignerField] private Label _counter = null!;
     [Inject] private PlayerDataManager _playerDataManager = null!;
-    private Action<long> _onCoinsChanged = null!;
-    private Keyboard _keyboard = null!;
-
-    protected override void Awake() => _onCoinsChanged = OnCoinsChanged;
+    [Inject] private InputModule _input = null!;
 
     protected override void Start()
     {
-        _keyboard = Host.GetModule<InputModule>().Keyboard;
-        _playerDataManager.OnCoinsChanged += _onCoinsChanged;
+        _playerDataManager.OnCoinsChanged.Subscribe(this, OnCoinsChanged);
         OnCoinsChanged(_playerDataManager.Coins);
     }
 
-    protected override void OnDestroy() => _playerDataManager.OnCoinsChanged -= _onCoinsChanged;
-
     protected override void Update()
     {
-        if (_keyboard.GetKeyDown(Key.Z)) _playerDataManager.Coins += KeyBonus;
+        if (_input.Keyboard.GetKeyDown(Key.Z)) _playerDataManager.Coins += KeyBonus;
     }
 
     private void OnCoinsChanged(long coins) => _counter.SetNumber(coins);

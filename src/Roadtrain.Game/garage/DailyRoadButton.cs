@@ -10,5 +10,5 @@ public sealed partial class DailyRoadButton : Behaviour
 {
     [DesignerField] private Button _button = null!;
 
-    protected override void Start() => _button.Clicked += () => NextRun.Of(Host).Daily(DailyRoad.Today(Host));
+    protected override void Start() => _button.Clicked.Subscribe(this, () => NextRun.Of(Host).Daily(DailyRoad.Today(Host)));
 }

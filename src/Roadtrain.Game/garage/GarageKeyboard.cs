@@ -19,13 +19,11 @@ public sealed partial class GarageKeyboard : Behaviour
     [DesignerField] private QuitQuestion _quitQuestion = null!;
     [Inject] private GarageSlots _garageSlots = null!;
     [Inject] private Fader _fader = null!;
-    private InputModule _input = null!;
-    private UiFocus _focus = null!;
+    [Inject] private InputModule _input = null!;
+    [Inject] private UiFocus _focus = null!;
 
     protected override void OnEnable()
     {
-        _input = Host.GetModule<InputModule>();
-        _focus = Host.GetModule<UiFocus>();
         _input.KeyGestureLayout = KeyGestureLayout.Menu;
     }
 

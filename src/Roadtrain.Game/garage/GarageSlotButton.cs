@@ -38,7 +38,7 @@ public abstract partial class GarageSlotButton : Behaviour
         }
     }
 
-    protected override void Start() => _button.Clicked += OnClick;
+    protected override void Start() => _button.Clicked.Subscribe(this, OnClick);
 
     protected abstract void OnClick();
 }

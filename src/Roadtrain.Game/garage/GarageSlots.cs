@@ -30,7 +30,8 @@ public sealed partial class GarageSlots : Behaviour
 
     private int _currentSlot;
     private bool _inSingleSlotFocus;
-    private TweenRunner _tweens = null!;
+    [Inject] private TweenRunner _tweens = null!;
+    [Inject] private InputModule _input = null!;
     private TouchGestures _gestures = null!;
     private Action<Finger> _onSwipe = null!;
     private Action<Finger> _onTap = null!;
@@ -78,8 +79,7 @@ public sealed partial class GarageSlots : Behaviour
 
     protected override void Start()
     {
-        _tweens = Host.GetModule<TweenRunner>();
-        _gestures = Host.GetModule<InputModule>().Gestures;
+        _gestures = _input.Gestures;
         _currentSlot = _slots.Count / 2;
         _garageCameraController.Target = _pointOfInterest;
         SetupVehicles();

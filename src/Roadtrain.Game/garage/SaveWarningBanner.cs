@@ -12,22 +12,14 @@ public sealed partial class SaveWarningBanner : Behaviour
 
     [DesignerField] private GameObject _banner = null!;
     [DesignerField] private Label _reason = null!;
-    private Action<string> _onStoppedSaving = null!;
     private PreferenceStore _preferences = null!;
-
-    protected override void Awake() => _onStoppedSaving = Show;
 
     protected override void Start()
     {
         _preferences = Host.Preferences;
-        _preferences.StoppedSaving += _onStoppedSaving;
+        _preferences.StoppedSaving.Subscribe(this, Show);
         if (_preferences.NotSavingReason is { } reason) Show(reason);
         else _banner.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_preferences is not null) _preferences.StoppedSaving -= _onStoppedSaving;
     }
 
     private void Show(string reason)

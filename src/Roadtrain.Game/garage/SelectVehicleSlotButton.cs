@@ -1,5 +1,6 @@
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Injection;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
@@ -10,25 +11,20 @@ public sealed partial class SelectVehicleSlotButton : GarageSlotButton
 {
     [DesignerField] private RectTransform _locked = null!;
     [Inject] private PlayerDataManager _playerDataManager = null!;
-    private Action<VehicleData> _onVehicleBought = null!;
 
     /// <summary>Raised with this item when it is clicked.</summary>
-    public event Action<SelectVehicleSlotButton>? OnVehicleSlotClicked;
+    public Callback<SelectVehicleSlotButton> OnVehicleSlotClicked { get; } = new();
 
     /// <summary>The lock overlay; active exactly while the vehicle is not owned.</summary>
     public RectTransform Locked => _locked;
 
-    protected override void Awake() => _onVehicleBought = OnVehicleBought;
-
     protected override void Start()
     {
         base.Start();
-        _playerDataManager.OnVehicleBought += _onVehicleBought;
+        _playerDataManager.OnVehicleBought.Subscribe(this, OnVehicleBought);
     }
 
-    protected override void OnDestroy() => _playerDataManager.OnVehicleBought -= _onVehicleBought;
-
-    protected override void OnClick() => OnVehicleSlotClicked?.Invoke(this);
+    protected override void OnClick() => OnVehicleSlotClicked.Raise(this);
 
     public override void SetVehicleData(VehicleData? vehicleData)
     {

@@ -11,7 +11,7 @@ public sealed partial class ShowAllGarageSlotsButton : Behaviour
     [DesignerField] private Button _button = null!;
     [Inject] private GarageSlots _garageSlots = null!;
 
-    protected override void Start() => _button.Clicked += OnClick;
+    protected override void Start() => _button.Clicked.Subscribe(this, OnClick);
 
     public void OnClick() => _garageSlots.SetAllSlotsViewFocus();
 }

@@ -34,13 +34,11 @@ public sealed partial class CameraController : Behaviour
     private float _noiseDefaultFrequencyGain;
     private float _noiseDefaultAmplitudeGain;
     private float _shake;
-    private GameSettings? _settings;
-    private TweenRunner _tweens = null!;
+    [Inject(Optional = true)] private GameSettings? _settings;
+    [Inject] private TweenRunner _tweens = null!;
 
     protected override void Start()
     {
-        _tweens = Host.GetModule<TweenRunner>();
-        _settings = Host.FindModule<GameSettings>();
         _framingTransposer = _virtualCamera.Framing ?? throw new InvalidOperationException($"Virtual camera '{_virtualCamera.GameObject.Name}' has no follow framing.");
         _noise = _virtualCamera.Noise ?? throw new InvalidOperationException($"Virtual camera '{_virtualCamera.GameObject.Name}' has no noise stage.");
         _framingTransposer.MinimumDistance = _minDistance;

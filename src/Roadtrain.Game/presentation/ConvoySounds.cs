@@ -19,19 +19,14 @@ public sealed partial class ConvoySounds : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
-    private Action _onClosePass = null!;
     private int _lane;
-
-    protected override void Awake() => _onClosePass = OnClosePass;
 
     protected override void Start()
     {
         _signalBus.Subscribe<BoostActivated>(this, OnBoostActivated);
-        _playerController.ClosePassAwarded += _onClosePass;
+        _playerController.ClosePassAwarded.Subscribe(this, OnClosePass);
         _lane = _playerController.CurrentLane;
     }
-
-    protected override void OnDestroy() => _playerController.ClosePassAwarded -= _onClosePass;
 
     // The convoy changes lane on a tap; watching its lane catches every change, whatever asked for it.
     protected override void Update()

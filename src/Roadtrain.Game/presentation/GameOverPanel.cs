@@ -30,6 +30,7 @@ public sealed partial class GameOverPanel : Behaviour
     [Inject] private GameplayDataManager _gameplayDataManager = null!;
     [Inject] private PlayerDataManager _playerDataManager = null!;
     [Inject] private Run _run = null!;
+    [Inject] private TweenRunner _tweens = null!;
 
     private Action _countUp = null!;
     private Action<float> _writePoints = null!;
@@ -69,8 +70,7 @@ public sealed partial class GameOverPanel : Behaviour
 
     private void CountUp()
     {
-        TweenRunner tweens = Host.GetModule<TweenRunner>();
-        tweens.Float(0f, (float)_gameplayDataManager.Points, CountUpDuration, _writePoints).SetEase(Ease.InOutCubic).SetTarget(this);
-        tweens.Float(0f, _gameplayDataManager.Coins, CountUpDuration, _writeCoins).SetEase(Ease.InOutCubic).SetTarget(this);
+        _tweens.Float(0f, (float)_gameplayDataManager.Points, CountUpDuration, _writePoints).SetEase(Ease.InOutCubic).SetTarget(this);
+        _tweens.Float(0f, _gameplayDataManager.Coins, CountUpDuration, _writeCoins).SetEase(Ease.InOutCubic).SetTarget(this);
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class IntroController : Behaviour
     private void OnStartIntroCutscene()
     {
         for (int i = 0; i < _pathFollowers.Count; i++) _pathFollowers[i].Follow();
-        _pathFollowers[0].OnPathFollowingFinished += FireStartGameplay;
+        _pathFollowers[0].OnPathFollowingFinished.Subscribe(this, FireStartGameplay);
     }
 
     private void FireStartGameplay() => _signalBus.Fire(new StartGameplay());

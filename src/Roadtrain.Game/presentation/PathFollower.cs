@@ -1,5 +1,7 @@
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Paths;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
 
@@ -13,14 +15,13 @@ public sealed partial class PathFollower : Behaviour
     [DesignerField] private float _delay;
     [DesignerField] private float _duration;
 
-    private TweenRunner _tweens = null!;
+    [Inject] private TweenRunner _tweens = null!;
 
     /// <summary>Invoked once, when the target has reached the end of the path.</summary>
-    public event Action? OnPathFollowingFinished;
+    public Callback OnPathFollowingFinished { get; } = new();
 
     public Transform Target { set => _target = value; }
 
-    protected override void Awake() => _tweens = Host.GetModule<TweenRunner>();
 
     // The tween outlives a scene change; a follower of an unloaded scene must not finish an intro.
     protected override void OnDestroy() => _tweens.Kill(this);
@@ -38,5 +39,5 @@ public sealed partial class PathFollower : Behaviour
         _target.Rotation = _path.EvaluateOrientation(position);
     }
 
-    private void Finish() => OnPathFollowingFinished?.Invoke();
+    private void Finish() => OnPathFollowingFinished.Raise();
 }

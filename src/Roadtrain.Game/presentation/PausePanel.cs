@@ -35,9 +35,8 @@ public sealed partial class PausePanel : Behaviour
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private Fader _fader = null!;
 
-    private InputModule _input = null!;
-    private UiFocus _focus = null!;
-    private Action<bool> _onApplicationPause = null!;
+    [Inject] private InputModule _input = null!;
+    [Inject] private UiFocus _focus = null!;
     private bool _available;
     private float _countLeft;
     private float _musicVolume;
@@ -55,21 +54,17 @@ public sealed partial class PausePanel : Behaviour
 
     protected override void Start()
     {
-        _input = Host.GetModule<InputModule>();
-        _focus = Host.GetModule<UiFocus>();
-        _onApplicationPause = OnApplicationPause;
-        Host.Application.PauseChanged += _onApplicationPause;
+        Host.Application.PauseChanged.Subscribe(this, OnApplicationPause);
         _signalBus.Subscribe<StartIntroCutscene>(this, () => _available = true);
         _signalBus.Subscribe<GameOver>(this, OnGameOver);
-        _resume.Clicked += Continue;
-        _quit.Clicked += _quitQuestion.Show;
-        if (_settingsButton is not null && _settings is not null) _settingsButton.Clicked += _settings.Open;
+        _resume.Clicked.Subscribe(this, Continue);
+        _quit.Clicked.Subscribe(this, _quitQuestion.Show);
+        if (_settingsButton is not null && _settings is not null) _settingsButton.Clicked.Subscribe(this, _settings.Open);
         _count.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (_onApplicationPause is not null) Host.Application.PauseChanged -= _onApplicationPause;
         // The pause belongs to this run: leaving it (GARAGE) leaves the next scene unpaused.
         if (IsOpen || IsCounting) Host.Time.IsPaused = false;
     }

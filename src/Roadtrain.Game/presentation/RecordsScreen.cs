@@ -2,6 +2,7 @@ using System.Globalization;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Replays;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
@@ -23,14 +24,14 @@ public sealed partial class RecordsScreen : Behaviour
     [DesignerField] private GameObject _noRuns = null!;
     [DesignerField] private List<RecordsRow> _rows = new();
     [DesignerField] private Button _back = null!;
+    [Inject] private RunArchive _archive = null!;
 
     /// <summary>BACK, to the garage.</summary>
     public Button Back => _back;
 
     protected override void Start()
     {
-        RunArchive archive = Host.GetModule<RunArchive>();
-        RunRecords records = archive.Records;
+        RunRecords records = _archive.Records;
         CultureInfo c = CultureInfo.InvariantCulture;
         _bestScore.SetNumber(records.BestScore);
         _runsPlayed.SetNumber(records.RunsPlayed);
@@ -47,7 +48,7 @@ public sealed partial class RecordsScreen : Behaviour
                 continue;
             }
             RunSummary run = records.Recent[i];
-            _rows[i].Show(run, run.Replay is { } name ? Playable(archive.Load(name)) : null);
+            _rows[i].Show(run, run.Replay is { } name ? Playable(_archive.Load(name)) : null);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Preferences;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Game.Progress;
 
@@ -25,10 +26,10 @@ public sealed partial class PlayerDataManager : IInitializable
     [Inject] private PreferenceStore _preferences = null!;
 
     /// <summary>Fired after a purchase has been recorded, with the vehicle bought.</summary>
-    public event Action<VehicleData>? OnVehicleBought;
+    public Callback<VehicleData> OnVehicleBought { get; } = new();
 
     /// <summary>Fired after the balance has been set and saved, with the new balance.</summary>
-    public event Action<long>? OnCoinsChanged;
+    public Callback<long> OnCoinsChanged { get; } = new();
 
     /// <summary>The crew slots, slot 0 first; read only.</summary>
     public List<VehicleData> Slots => _slots;
@@ -43,7 +44,7 @@ public sealed partial class PlayerDataManager : IInitializable
         {
             if (!Commit(_slots, _boughtVehicles, null, value, _maxPoints)) return;
             _coins = value;
-            OnCoinsChanged?.Invoke(_coins);
+            OnCoinsChanged.Raise(_coins);
         }
     }
 
@@ -75,9 +76,9 @@ public sealed partial class PlayerDataManager : IInitializable
         long charged = long.CreateSaturating((Int128)_coins - vehicleData.Cost);
         if (!Commit(_slots, _boughtVehicles, vehicleData, charged, _maxPoints)) return false;
         _boughtVehicles.Add(vehicleData);
-        OnVehicleBought?.Invoke(vehicleData);
+        OnVehicleBought.Raise(vehicleData);
         _coins = charged;
-        OnCoinsChanged?.Invoke(_coins);
+        OnCoinsChanged.Raise(_coins);
         return true;
     }
 
@@ -101,7 +102,7 @@ public sealed partial class PlayerDataManager : IInitializable
         long best = points > _maxPoints ? long.CreateSaturating(Math.Truncate(points)) : _maxPoints;
         if (!Commit(_slots, _boughtVehicles, null, balance, best)) return false;
         _coins = balance;
-        OnCoinsChanged?.Invoke(_coins);
+        OnCoinsChanged.Raise(_coins);
         _maxPoints = best;
         return true;
     }

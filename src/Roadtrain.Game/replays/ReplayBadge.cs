@@ -1,3 +1,4 @@
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
@@ -9,20 +10,12 @@ public sealed partial class ReplayBadge : Behaviour
 {
     [DesignerField] private Label _speed = null!;
 
-    private ReplayViewer _viewer = null!;
-    private Action _refresh = null!;
+    [Inject] private ReplayViewer _viewer = null!;
 
     protected override void Start()
     {
-        _viewer = Host.GetModule<ReplayViewer>();
-        _refresh = Refresh;
-        _viewer.Changed += _refresh;
+        _viewer.Changed.Subscribe(this, Refresh);
         Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_viewer is not null) _viewer.Changed -= _refresh;
     }
 
     // Written on change only, so the text can be built: a paused replay runs no frames to draw it.

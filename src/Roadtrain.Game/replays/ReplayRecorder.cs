@@ -6,6 +6,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Game.Replays;
 
@@ -38,7 +39,7 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
     }
 
     /// <summary>Raised on the frame of a recorded run's game over, with its replay.</summary>
-    public event Action<RecordedRun>? Recorded;
+    public Callback<RecordedRun> Recorded { get; } = new();
 
     public bool IsRecording => _run is not null;
 
@@ -134,7 +135,7 @@ public sealed class ReplayRecorder : IFrameHook, IInputRecorder
         Stop();
         RunsRecorded++;
         Last = recorded;
-        Recorded?.Invoke(recorded);
+        Recorded.Raise(recorded);
     }
 
     private void Stop()

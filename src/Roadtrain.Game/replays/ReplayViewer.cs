@@ -3,6 +3,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Replays;
@@ -52,7 +53,7 @@ public sealed class ReplayViewer : IFrameDriver
     public string? ReturnScene { get; set; } = GarageScene.Name;
 
     /// <summary>Raised when the speed or the pause changes, for the REPLAY badge.</summary>
-    public event Action? Changed;
+    public Callback Changed { get; } = new();
 
     public static ReplayViewer Install(GameHost host)
     {
@@ -78,7 +79,7 @@ public sealed class ReplayViewer : IFrameDriver
         ReturnScene = returnScene;
         _host.FrameDriver = this;
         (_speed, _budget, _holdsFrame, _sinceEnd, IsPaused, _watching) = (0, 0, false, 0f, false, true);
-        Changed?.Invoke();
+        Changed.Raise();
     }
 
     /// <summary>The caption of the REPLAY badge: the speed, or that it is paused.</summary>
@@ -94,7 +95,7 @@ public sealed class ReplayViewer : IFrameDriver
             case ReplayCommand.Slower: _speed = Math.Max(_speed - 1, 0); break;
             case ReplayCommand.Leave: Leave(); return;
         }
-        Changed?.Invoke();
+        Changed.Raise();
     }
 
     /// <summary>
@@ -156,7 +157,7 @@ public sealed class ReplayViewer : IFrameDriver
         _watching = false;
         if (ReferenceEquals(_host.FrameDriver, this)) _host.FrameDriver = null;
         _playback.End();
-        Changed?.Invoke();
+        Changed.Raise();
         if (ReturnScene is not { } scene)
         {
             _host.Application.Quit();

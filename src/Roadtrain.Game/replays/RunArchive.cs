@@ -42,7 +42,7 @@ public sealed class RunArchive : IFrameHook
     public static RunArchive Install(GameHost host)
     {
         var archive = new RunArchive(host);
-        host.GetModule<ReplayRecorder>().Recorded += archive.Keep;
+        host.GetModule<ReplayRecorder>().Recorded.Subscribe(archive.Keep);
         host.AddFrameHook(FramePhase.Destroy, archive);
         host.SetModule(archive);
         return archive;

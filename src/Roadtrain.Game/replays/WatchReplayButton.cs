@@ -1,4 +1,6 @@
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
@@ -15,8 +17,10 @@ public sealed partial class WatchReplayButton : Behaviour
     [DesignerField] private string _returnScene = "";
 
     private Replay? _replay;
-    private ReplayRecorder? _recorder;
+    [Inject] private ReplayRecorder _recorder = null!;
+    [Inject] private ReplayViewer _viewer = null!;
     private Action<RecordedRun>? _onRecorded;
+    private SignalSubscription? _recording;
 
     public Button Button => _button;
 
@@ -32,22 +36,16 @@ public sealed partial class WatchReplayButton : Behaviour
     {
         if (!_lastRun) return;
         SetReplay(null);
-        _recorder ??= Host.GetModule<ReplayRecorder>();
         _onRecorded ??= run => SetReplay(run.Replay);
-        _recorder.Recorded += _onRecorded;
+        _recording = _recorder.Recorded.Subscribe(this, _onRecorded);
     }
 
-    protected override void OnDisable()
-    {
-        if (_recorder is not null) _recorder.Recorded -= _onRecorded;
-    }
+    protected override void OnDisable() => _recording?.End();
 
-    protected override void OnDestroy() => OnDisable();
-
-    protected override void Start() => _button.Clicked += OnClick;
+    protected override void Start() => _button.Clicked.Subscribe(this, OnClick);
 
     private void OnClick()
     {
-        if (_replay is { } replay) Host.GetModule<ReplayViewer>().Begin(replay, _returnScene);
+        if (_replay is { } replay) _viewer.Begin(replay, _returnScene);
     }
 }

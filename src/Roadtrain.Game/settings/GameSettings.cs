@@ -2,6 +2,7 @@ using System.Globalization;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Preferences;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Game.Settings;
 
@@ -51,7 +52,7 @@ public sealed class GameSettings
     }
 
     /// <summary>Raised after any setting changed, mute included.</summary>
-    public event Action? Changed;
+    public Callback Changed { get; } = new();
 
     /// <summary>Music bus volume in percent, 0 to 100; 50 % is 6 dB down.</summary>
     public int MusicVolume
@@ -74,7 +75,7 @@ public sealed class GameSettings
         {
             if (_audio.Muted == value) return;
             _audio.Muted = value;
-            Changed?.Invoke();
+            Changed.Raise();
         }
     }
 
@@ -116,7 +117,7 @@ public sealed class GameSettings
         _audio.Muted = false;
         _unsaved = true;
         ApplyVolumes();
-        Changed?.Invoke();
+        Changed.Raise();
     }
 
     /// <summary>Changed since the last save (mute aside, which saves itself).</summary>
@@ -151,7 +152,7 @@ public sealed class GameSettings
         field = value;
         _unsaved = true;
         ApplyVolumes();
-        Changed?.Invoke();
+        Changed.Raise();
     }
 
     private void ApplyVolumes()

@@ -20,6 +20,7 @@ public partial class ChangeSceneButton : Behaviour
     [DesignerField] private string _sceneName = "";
     [DesignerField] private float _fadeDuration;
     [Inject] private Fader _fader = null!;
+    [Inject] private TweenRunner _tweens = null!;
 
     private bool _fadeCompleted;
     private bool _changing;
@@ -35,7 +36,7 @@ public partial class ChangeSceneButton : Behaviour
     /// <summary>Runs a step of the change on the fader, which lives as long as the scene.</summary>
     protected Routine RunOnFader(IEnumerator routine) => _fader.StartRoutine(routine);
 
-    protected override void Start() => _button.Clicked += OnClick;
+    protected override void Start() => _button.Clicked.Subscribe(this, OnClick);
 
     /// <summary>True from the click until the scene changes, or until an unknown scene gives the button back.</summary>
     public bool IsChanging => _changing;
@@ -46,7 +47,7 @@ public partial class ChangeSceneButton : Behaviour
         if (_changing || _fader.IsCovering) return;
         _changing = true;
         // The fade plays through a pause, so GARAGE on the pause panel leaves a run that stays still behind it.
-        Sequence sequence = Host.GetModule<TweenRunner>().Sequence().SetPlaysThroughPauses();
+        Sequence sequence = _tweens.Sequence().SetPlaysThroughPauses();
         sequence.Append(_fader.FadeIn(_fadeDuration));
         sequence.AppendCallback(() => _fadeCompleted = true);
         RunOnFader(SceneTransition());

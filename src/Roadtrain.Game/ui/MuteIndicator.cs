@@ -1,4 +1,5 @@
 using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 
@@ -9,9 +10,8 @@ public sealed partial class MuteIndicator : Behaviour
 {
     [DesignerField] private GameObject _icon = null!;
 
-    private AudioModule _audio = null!;
+    [Inject] private AudioModule _audio = null!;
 
-    protected override void Awake() => _audio = Host.GetModule<AudioModule>();
 
     protected override void Update()
     {

@@ -11,5 +11,5 @@ public sealed partial class OpenSettingsButton : Behaviour
 
     protected override void Start() =>
         (GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"OpenSettingsButton on '{GameObject.Name}' needs a button."))
-            .Clicked += _screen.Open;
+            .Clicked.Subscribe(this, _screen.Open);
 }

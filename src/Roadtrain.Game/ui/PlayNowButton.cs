@@ -37,8 +37,8 @@ public sealed partial class PlayNowButton : ChangeSceneButton
         while (!(load.Progress >= 0.9f && FadeCompleted)) yield return null;
         if (showTutorial)
         {
-            _tutorialConfirm.Clicked += OnTutorialConfirm;
-            _tutorialClose.Clicked += OnTutorialConfirm;
+            _tutorialConfirm.Clicked.Subscribe(this, OnTutorialConfirm);
+            _tutorialClose.Clicked.Subscribe(this, OnTutorialConfirm);
             _tutorialCanvasGroup.GameObject.SetActive(true);
             _tutorialCanvasGroup.DoFade(1f, 0.25f).SetEase(Ease.InOutCubic);
             while (!_tutorialConfirmed) yield return null;

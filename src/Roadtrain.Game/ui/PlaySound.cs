@@ -1,4 +1,5 @@
 using Roadtrain.Runtime.Audio;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
@@ -19,7 +20,7 @@ public sealed partial class PlaySound : Behaviour
     [DesignerField] private float _initialVolume = 1f;
 
     private AudioSource _audioSource = null!;
-    private TweenRunner _tweens = null!;
+    [Inject] private TweenRunner _tweens = null!;
     private Action _startPlayback = null!;
     private Action _timedStop = null!;
     private Action _stop = null!;
@@ -32,7 +33,6 @@ public sealed partial class PlaySound : Behaviour
 
     protected override void Start()
     {
-        _tweens = Host.GetModule<TweenRunner>();
         _startPlayback = StartPlayback;
         _timedStop = TimedStop;
         _stop = () => _audioSource.Stop();

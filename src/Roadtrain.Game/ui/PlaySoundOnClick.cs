@@ -16,7 +16,7 @@ public sealed partial class PlaySoundOnClick : Behaviour
     {
         Button button = GameObject.GetComponent<Button>()
             ?? throw new InvalidOperationException($"PlaySoundOnClick on '{GameObject.Name}' needs a button on the same object.");
-        button.Clicked += OnClick;
+        button.Clicked.Subscribe(this, OnClick);
         if (GameObject.GetComponent<AudioSource>() is { } own)
         {
             _audioSource = own;

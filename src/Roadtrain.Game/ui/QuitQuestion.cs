@@ -18,8 +18,8 @@ public sealed partial class QuitQuestion : Behaviour
 
     protected override void Start()
     {
-        _yes.Clicked += () => Host.Application.Quit();
-        _no.Clicked += Hide;
+        _yes.Clicked.Subscribe(this, () => Host.Application.Quit());
+        _no.Clicked.Subscribe(this, Hide);
     }
 
     public void Show() => _canvasGroup.GameObject.SetActive(true);

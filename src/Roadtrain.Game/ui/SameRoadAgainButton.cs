@@ -12,7 +12,7 @@ public sealed partial class SameRoadAgainButton : Behaviour
     [DesignerField] private Button _button = null!;
     [Inject] private Run _run = null!;
 
-    protected override void Start() => _button.Clicked += OnClick;
+    protected override void Start() => _button.Clicked.Subscribe(this, OnClick);
 
     private void OnClick()
     {

@@ -1,5 +1,7 @@
 using Roadtrain.Game.Settings;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.UI;
 
@@ -26,11 +28,10 @@ public sealed partial class SettingsScreen : Behaviour
     [DesignerField] private Button _reset = null!;
     [DesignerField] private Button _done = null!;
 
-    private GameSettings _settings = null!;
-    private Action _show = null!;
+    [Inject] private GameSettings _settings = null!;
 
     /// <summary>Raised after the screen closed and saved.</summary>
-    public event Action? Closed;
+    public Callback Closed { get; } = new();
 
     public bool IsOpen { get; private set; }
 
@@ -40,28 +41,21 @@ public sealed partial class SettingsScreen : Behaviour
     /// <summary>The button that closes the screen.</summary>
     public Button DoneButton => _done;
 
-    protected override void Awake() => _show = ShowSettings;
-
     protected override void Start()
     {
-        _settings = Host.GetModule<GameSettings>();
-        _music.ValueChanged += v => _settings.MusicVolume = (int)MathF.Round(v);
-        _effects.ValueChanged += v => _settings.EffectsVolume = (int)MathF.Round(v);
-        _mute.ValueChanged += on => _settings.Muted = on;
-        _fullscreen.ValueChanged += on => _settings.Fullscreen = on;
-        _frameTimes.ValueChanged += on => _settings.FrameTimeOverlay = on;
-        _reduceMotion.ValueChanged += on => _settings.ReduceMotion = on;
-        _frameCap.Clicked += () => CycleFrameCap(1);
-        _reset.Clicked += _settings.ResetToDefaults;
-        _done.Clicked += Close;
-        _settings.Changed += _show;
+        _music.ValueChanged.Subscribe(this, v => _settings.MusicVolume = (int)MathF.Round(v));
+        _effects.ValueChanged.Subscribe(this, v => _settings.EffectsVolume = (int)MathF.Round(v));
+        _mute.ValueChanged.Subscribe(this, on => _settings.Muted = on);
+        _fullscreen.ValueChanged.Subscribe(this, on => _settings.Fullscreen = on);
+        _frameTimes.ValueChanged.Subscribe(this, on => _settings.FrameTimeOverlay = on);
+        _reduceMotion.ValueChanged.Subscribe(this, on => _settings.ReduceMotion = on);
+        _frameCap.Clicked.Subscribe(this, () => CycleFrameCap(1));
+        _reset.Clicked.Subscribe(this, _settings.ResetToDefaults);
+        _done.Clicked.Subscribe(this, Close);
+        _settings.Changed.Subscribe(this, ShowSettings);
         SetOpen(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_settings is not null) _settings.Changed -= _show;
-    }
 
     public void Open()
     {
@@ -76,7 +70,7 @@ public sealed partial class SettingsScreen : Behaviour
         if (!IsOpen) return;
         _settings.Save();
         SetOpen(false);
-        Closed?.Invoke();
+        Closed.Raise();
     }
 
     /// <summary>Steps the frame cap through its choices, wrapping at either end.</summary>

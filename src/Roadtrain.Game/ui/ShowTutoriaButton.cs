@@ -18,9 +18,9 @@ public sealed partial class ShowTutoriaButton : Behaviour
     protected override void Start()
     {
         _deactivate = () => _canvasGroup.GameObject.SetActive(false);
-        _showButton.Clicked += Show;
-        _confirmButton.Clicked += Close;
-        _closeButton.Clicked += Close;
+        _showButton.Clicked.Subscribe(this, Show);
+        _confirmButton.Clicked.Subscribe(this, Close);
+        _closeButton.Clicked.Subscribe(this, Close);
     }
 
     private void Show() => FadeFrom(0f, 1f).SetEase(Ease.InOutCubic);

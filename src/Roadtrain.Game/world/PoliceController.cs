@@ -43,8 +43,8 @@ public sealed partial class PoliceController : Behaviour
     private Tween? _lastPositionTween;
     private readonly List<Routine> _turnsRoutines = new();
 
-    private TweenRunner _tweens = null!;
-    private PhysicsWorld _physics = null!;
+    [Inject] private TweenRunner _tweens = null!;
+    [Inject] private PhysicsWorld _physics = null!;
     private Action<float> _setLerpDistance = null!;
     private Action<float> _setLerpPosition = null!;
 
@@ -56,8 +56,6 @@ public sealed partial class PoliceController : Behaviour
 
     protected override void Awake()
     {
-        _tweens = Host.GetModule<TweenRunner>();
-        _physics = Host.GetModule<PhysicsWorld>();
         _setLerpDistance = value => _lerpDistance = value;
         _setLerpPosition = value => _lerpPosition = value;
     }

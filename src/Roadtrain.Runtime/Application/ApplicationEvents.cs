@@ -1,3 +1,5 @@
+using Roadtrain.Runtime.Signals;
+
 namespace Roadtrain.Runtime.Application;
 
 /// <summary>The application's pause (focus lost, minimised) and quit notifications.</summary>
@@ -7,22 +9,22 @@ public sealed class ApplicationEvents
     public bool IsQuitting { get; private set; }
 
     /// <summary>Raised with true when the application pauses and false when it resumes.</summary>
-    public event Action<bool>? PauseChanged;
+    public Callback<bool> PauseChanged { get; } = new();
 
     /// <summary>Raised once when the application begins to quit.</summary>
-    public event Action? Quitting;
+    public Callback Quitting { get; } = new();
 
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        PauseChanged?.Invoke(paused);
+        PauseChanged.Raise(paused);
     }
 
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        Quitting?.Invoke();
+        Quitting.Raise();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Roadtrain.Runtime.Logging;
+using Roadtrain.Runtime.Signals;
 
 namespace Roadtrain.Runtime.Preferences;
 
@@ -51,7 +52,7 @@ public sealed partial class PreferenceStore : IDisposable
     public string? NotSavingReason { get; private set; }
 
     /// <summary>Raised once, when the store stops saving.</summary>
-    public event Action<string>? StoppedSaving;
+    public Callback<string> StoppedSaving { get; } = new();
 
     /// <summary>Whether this store owns its folder (holds the lock): only the owner ever changes a file there.</summary>
     public bool OwnsFolder => _lock is not null;
@@ -170,7 +171,7 @@ public sealed partial class PreferenceStore : IDisposable
         if (NotSavingReason is not null) return;
         NotSavingReason = reason;
         _log.Warning($"Preferences: progress is not being saved: {reason} ({detail}); the game goes on from memory.");
-        StoppedSaving?.Invoke(reason);
+        StoppedSaving.Raise(reason);
     }
 
     /// <summary>The stored form: indented JSON, keys in the order first set, with <paramref name="changes"/> laid over.</summary>

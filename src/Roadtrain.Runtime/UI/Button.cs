@@ -1,5 +1,6 @@
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Runtime.UI;
@@ -23,7 +24,7 @@ public sealed partial class Button : Component
     private RectTransform? _rect;
 
     /// <summary>Raised on every click, after the pointer is released.</summary>
-    public event Action? Clicked;
+    public Callback Clicked { get; } = new();
 
     public bool Interactable { get => _interactable; set => _interactable = value; }
 
@@ -56,7 +57,7 @@ public sealed partial class Button : Component
         : ButtonState.Normal;
 
     /// <summary>Raises <see cref="Clicked"/> as a click would, interactable or not (code and bots press buttons this way).</summary>
-    public void Click() => Clicked?.Invoke();
+    public void Click() => Clicked.Raise();
 
     internal bool IsPressed { get; set; }
     internal bool IsPointerInside { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Runtime.UI;
@@ -22,10 +23,10 @@ public sealed partial class ScrollRect : Behaviour
     private float _velocity;
 
     /// <summary>Raised whenever the content moves, with the normalized position (x; y is always 0).</summary>
-    public event Action<Vector2>? ValueChanged;
+    public Callback<Vector2> ValueChanged { get; } = new();
 
     /// <summary>Raised once at the end of every drag, when the pointer is released.</summary>
-    public event Action? DragEnded;
+    public Callback DragEnded { get; } = new();
 
     public RectTransform? Content { get => _content; set => _content = value; }
 
@@ -81,7 +82,7 @@ public sealed partial class ScrollRect : Behaviour
     {
         if (!IsDragging) return;
         IsDragging = false;
-        DragEnded?.Invoke();
+        DragEnded.Raise();
     }
 
     protected override void OnEnable() => RectTransform.Of(this).ScrollRect = this;
@@ -141,7 +142,7 @@ public sealed partial class ScrollRect : Behaviour
         if (shift == 0f) return;
         RectTransform content = CheckedContent();
         content.AnchoredPosition += new Vector2(shift, 0f);
-        ValueChanged?.Invoke(NormalizedPosition);
+        ValueChanged.Raise(NormalizedPosition);
     }
 
     private RectTransform CheckedContent()

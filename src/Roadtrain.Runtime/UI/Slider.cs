@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Runtime.UI;
@@ -22,7 +23,7 @@ public sealed partial class Slider : Behaviour
     [DesignerField] private RectTransform? _handle;
 
     /// <summary>Raised with the new value whenever it changes, by pointer, keys or code.</summary>
-    public event Action<float>? ValueChanged;
+    public Callback<float> ValueChanged { get; } = new();
 
     public float MinValue { get => _minValue; set { _minValue = value; SetValue(_value, notify: true); } }
     public float MaxValue { get => _maxValue; set { _maxValue = value; SetValue(_value, notify: true); } }
@@ -99,7 +100,7 @@ public sealed partial class Slider : Behaviour
         }
         _value = clamped;
         ShowValue();
-        if (notify) ValueChanged?.Invoke(_value);
+        if (notify) ValueChanged.Raise(_value);
     }
 
     private void ShowValue()

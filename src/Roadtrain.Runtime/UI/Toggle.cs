@@ -1,4 +1,5 @@
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Runtime.UI;
@@ -13,10 +14,9 @@ public sealed partial class Toggle : Behaviour
     [DesignerField] private Graphic? _checkmark;
 
     private Button? _button;
-    private Action? _flip;
 
     /// <summary>Raised with the new state whenever it changes, by a press or by code.</summary>
-    public event Action<bool>? ValueChanged;
+    public Callback<bool> ValueChanged { get; } = new();
 
     public bool IsOn { get => _isOn; set => Set(value, notify: true); }
 
@@ -30,14 +30,8 @@ public sealed partial class Toggle : Behaviour
 
     protected override void Awake()
     {
-        _flip = () => IsOn = !_isOn;
-        Button.Clicked += _flip;
+        Button.Clicked.Subscribe(this, () => IsOn = !_isOn);
         ShowState();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_flip is not null) Button.Clicked -= _flip;
     }
 
     private void Set(bool on, bool notify)
@@ -45,7 +39,7 @@ public sealed partial class Toggle : Behaviour
         if (on == _isOn) return;
         _isOn = on;
         ShowState();
-        if (notify) ValueChanged?.Invoke(on);
+        if (notify) ValueChanged.Raise(on);
     }
 
     private void ShowState()

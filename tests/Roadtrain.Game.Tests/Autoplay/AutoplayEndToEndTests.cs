@@ -28,11 +28,11 @@ public sealed class AutoplayEndToEndTests
 
         long expected = StartCoins;
         var bought = new List<VehicleData>();
-        profile.OnVehicleBought += v =>
+        profile.OnVehicleBought.Subscribe(v =>
         {
             expected -= v.Cost;
             bought.Add(v);
-        };
+        });
         Scene? seen = null;
         GameplayDataManager? run = null;
         var checks = new List<string>();

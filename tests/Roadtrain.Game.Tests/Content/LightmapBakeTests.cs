@@ -94,7 +94,8 @@ public sealed class LightmapBakeTests
     }
 
     private static PrefabBaker Baker(float distance, params GameObject[] prefabs) =>
-        new GameObject("Baker").AddComponent<PrefabBaker>().Set(PrefabBaker.Fields._distance, distance).Set(PrefabBaker.Fields._prefabs, prefabs.ToList());
+        new GameObject("Baker").AddComponent<PrefabBaker>().Set(PrefabBaker.Fields._distance, distance)
+            .Set(PrefabBaker.Fields._prefabs, prefabs.ToList());
 
     private static GameObject Template(string name, Mesh? scenery)
     {

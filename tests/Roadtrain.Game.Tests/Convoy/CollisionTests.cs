@@ -133,7 +133,8 @@ public sealed class CollisionTests
     [Fact]
     public void AWreckIsClearedOnlyOnceItHasSettledAndIsFarBehind()
     {
-        var f = new ConvoyFixture(fixedDeltaTime: 0.05f, tune: c => c.Set(PlayerController.Fields._minSpeed, 40f).Set(PlayerController.Fields._maxSpeed, 40f)).Drive();
+        var f = new ConvoyFixture(fixedDeltaTime: 0.05f, tune: c => c.Set(PlayerController.Fields._minSpeed, 40f)
+            .Set(PlayerController.Fields._maxSpeed, 40f)).Drive();
         f.Host.Step();
         var managers = new List<VehicleManager>();
         f.Host.Scenes.ActiveScene!.GetComponents(managers);

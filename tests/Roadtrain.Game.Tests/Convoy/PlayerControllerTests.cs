@@ -34,7 +34,9 @@ public sealed class PlayerControllerTests
     public void PointsAreTheDistanceCountedDoubleDuringABoost(bool boosting, double expected)
     {
         // A boost of no extra speed keeps the speed at 20 while it doubles the points.
-        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f).Set(PlayerController.Fields._boostDuration, 5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 20f)
+            .Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f)
+            .Set(PlayerController.Fields._boostDuration, 5f)).Drive();
         f.Host.Step();
         if (boosting) SwipeUp(f);
         double before = f.Run.Points;
@@ -95,7 +97,8 @@ public sealed class PlayerControllerTests
     [InlineData(15.5f, false)]
     public void TheCloseTurnLookAheadIsCappedAtFifteen(float gap, bool checks)
     {
-        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 100f).Set(PlayerController.Fields._maxSpeed, 100f).Set(PlayerController.Fields._turnDuration, 0.5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 100f)
+            .Set(PlayerController.Fields._maxSpeed, 100f).Set(PlayerController.Fields._turnDuration, 0.5f)).Drive();
         f.Host.Step();
         Vehicle lead = f.Controller.GetVehicle(0);
         float front = lead.Transform.Position.Z + 0.5f * lead.Length;
@@ -115,7 +118,9 @@ public sealed class PlayerControllerTests
     [InlineData(true, "+100", 100.0)]
     public void AClosePassShowsAndAddsItsBonus(bool boosting, string text, double bonus)
     {
-        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 30f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._boostSpeed, 0f).Set(PlayerController.Fields._boostDuration, 5f)).Drive();
+        var f = new ConvoyFixture(tune: c => c.Set(PlayerController.Fields._minSpeed, 30f)
+            .Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._boostSpeed, 0f)
+            .Set(PlayerController.Fields._boostDuration, 5f)).Drive();
         f.Host.Step();
         Vehicle lead = f.Controller.GetVehicle(0);
         f.Traffic(new Vector3(2f, 0f, lead.Transform.Position.Z + 0.5f * lead.Length + 1.5f + 2f));

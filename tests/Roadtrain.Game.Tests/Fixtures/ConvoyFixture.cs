@@ -68,18 +68,25 @@ internal sealed class ConvoyFixture
         Host.Scenes.Register("Convoy", scene =>
         {
             scene.CreateObject("Application").AddComponent<ProjectInstaller>().Set(ProjectInstaller.Fields._vehicles, vehicles);
-            Music = scene.CreateObject("Music").AddComponent<PlaySound>().Set(PlaySound.Fields._audioClip, Sounds.Music).Set(PlaySound.Fields._loop, true);
+            Music = scene.CreateObject("Music").AddComponent<PlaySound>().Set(PlaySound.Fields._audioClip, Sounds.Music)
+                .Set(PlaySound.Fields._loop, true);
             GameObject root = scene.CreateObject("Convoy");
             Transform poi = scene.CreateObject("PointOfInterest", root.Transform).Transform;
             var text = scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>();
             Controller = root.AddComponent<PlayerController>()
                 .Set(PlayerController.Fields._pointOfInterest, poi).Set(PlayerController.Fields._infoText, text)
-                .Set(PlayerController.Fields._audioSource, root.AddComponent<AudioSource>()).Set(PlayerController.Fields._collisionClip, Sounds.Crash).Set(PlayerController.Fields._music, Music)
-                .Set(PlayerController.Fields._minSpeed, 10f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._maxSpeedTime, 60f)
-                .Set(PlayerController.Fields._laneWidth, LaneWidth).Set(PlayerController.Fields._turnAngle, 18f).Set(PlayerController.Fields._turnDuration, TurnDuration)
-                .Set(PlayerController.Fields._nextVehicleTurnDelay, NextVehicleTurnDelay).Set(PlayerController.Fields._vehicleDistance, VehicleDistance)
-                .Set(PlayerController.Fields._vehicleDistanceForPointOfInterest, 3f).Set(PlayerController.Fields._pointOfInterestMoveDelay, 0f).Set(PlayerController.Fields._pointOfInterestMoveDuration, 0.5f)
-                .Set(PlayerController.Fields._boostDuration, 2f).Set(PlayerController.Fields._boostSpeed, 20f).Set(PlayerController.Fields._maxBoostCapacity, 100f)
+                .Set(PlayerController.Fields._audioSource, root.AddComponent<AudioSource>())
+                .Set(PlayerController.Fields._collisionClip, Sounds.Crash).Set(PlayerController.Fields._music, Music)
+                .Set(PlayerController.Fields._minSpeed, 10f)
+                .Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._maxSpeedTime, 60f)
+                .Set(PlayerController.Fields._laneWidth, LaneWidth)
+                .Set(PlayerController.Fields._turnAngle, 18f).Set(PlayerController.Fields._turnDuration, TurnDuration)
+                .Set(PlayerController.Fields._nextVehicleTurnDelay, NextVehicleTurnDelay)
+                .Set(PlayerController.Fields._vehicleDistance, VehicleDistance)
+                .Set(PlayerController.Fields._vehicleDistanceForPointOfInterest, 3f)
+                .Set(PlayerController.Fields._pointOfInterestMoveDelay, 0f).Set(PlayerController.Fields._pointOfInterestMoveDuration, 0.5f)
+                .Set(PlayerController.Fields._boostDuration, 2f)
+                .Set(PlayerController.Fields._boostSpeed, 20f).Set(PlayerController.Fields._maxBoostCapacity, 100f)
                 .Set(PlayerController.Fields._boostRegenerationDelay, 1f).Set(PlayerController.Fields._boostRegeneration, 10f);
             tune?.Invoke(Controller);
             scene.CreateObject("VehicleManager").AddComponent<VehicleManager>().Set(VehicleManager.Fields._playerController, Controller);

@@ -26,6 +26,7 @@ internal static class FaderFixture
         overlay.BlocksRaycasts = false;
         overlay.Interactable = false;
         rect.GameObject.SetActive(false);
-        return canvas.AddComponent<Fader>().Set(Fader.Fields._canvasGroup, overlay).Set(Fader.Fields._duration, duration).Set(Fader.Fields._fadeOutOnStart, fadeOutOnStart);
+        return canvas.AddComponent<Fader>().Set(Fader.Fields._canvasGroup, overlay)
+            .Set(Fader.Fields._duration, duration).Set(Fader.Fields._fadeOutOnStart, fadeOutOnStart);
     }
 }

@@ -76,7 +76,9 @@ internal sealed class PanelsFixture
         HudCoins = kit.Label(hud, "Coins", UiStyle.TopRight, new(300f, 100f), new(-20f, -20f), 80f, UiStyle.Text, text: "placed");
         Bar = kit.Bar(hud, "Bar", UiStyle.Bottom, new(600f, 60f), new(0f, 60f), UiStyle.Boost);
         Bar.FillAmount = 0.3f;
-        hud.GameObject.AddComponent<GameplayPanel>().Set(GameplayPanel.Fields._points, HudPoints).Set(GameplayPanel.Fields._coins, HudCoins).Set(GameplayPanel.Fields._canvasGroup, HudGroup).Set(GameplayPanel.Fields._fadeDuration, HudFade);
+        hud.GameObject.AddComponent<GameplayPanel>().Set(GameplayPanel.Fields._points, HudPoints)
+            .Set(GameplayPanel.Fields._coins, HudCoins).Set(GameplayPanel.Fields._canvasGroup, HudGroup)
+            .Set(GameplayPanel.Fields._fadeDuration, HudFade);
         hud.GameObject.AddComponent<BoostPanel>().Set(BoostPanel.Fields._fillImage, Bar);
 
         RectTransform panel = kit.Fill(kit.Canvas(scene, "GameOverCanvas", 10), "GameOver");
@@ -86,10 +88,12 @@ internal sealed class PanelsFixture
         Best = kit.Label(panel, "Best", UiStyle.Center, new(800f, 100f), new(0f, 500f), 60f, UiStyle.Muted, text: "placed");
         Badge = kit.Panel(panel, "Badge", UiStyle.Center, new(500f, 100f), new(0f, 500f), UiStyle.Accent, 50f).GameObject;
         Again = kit.Button(panel, "Again", UiStyle.Center, new(600f, 150f), new(0f, -300f), UiStyle.Primary, "AGAIN");
-        Again.Clicked += () => AgainClicks++;
+        Again.Clicked.Subscribe(() => AgainClicks++);
         GameOver = panel.GameObject.AddComponent<GameOverPanel>()
-            .Set(GameOverPanel.Fields._canvasGroup, GameOverGroup).Set(GameOverPanel.Fields._fadeDuration, GameOverFade).Set(GameOverPanel.Fields._fadeDelay, GameOverDelay)
-            .Set(GameOverPanel.Fields._points, Points).Set(GameOverPanel.Fields._coins, Coins).Set(GameOverPanel.Fields._newRecord, Badge).Set(GameOverPanel.Fields._best, Best);
+            .Set(GameOverPanel.Fields._canvasGroup, GameOverGroup)
+            .Set(GameOverPanel.Fields._fadeDuration, GameOverFade).Set(GameOverPanel.Fields._fadeDelay, GameOverDelay)
+            .Set(GameOverPanel.Fields._points, Points)
+            .Set(GameOverPanel.Fields._coins, Coins).Set(GameOverPanel.Fields._newRecord, Badge).Set(GameOverPanel.Fields._best, Best);
     }
 
     /// <summary>The run as the flow and the intro hand it over: the screens reset, then the player drives.</summary>

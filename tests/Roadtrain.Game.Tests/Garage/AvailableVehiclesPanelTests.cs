@@ -135,11 +135,11 @@ public sealed class AvailableVehiclesPanelTests
 
         var events = new List<string>();
         int saves = garage.Store.SaveCount;
-        garage.Profile.OnVehicleBought += v => events.Add($"bought {v.Id}, saves {garage.Store.SaveCount - saves}, balance {garage.Profile.Coins}");
-        garage.Profile.OnCoinsChanged += c => events.Add($"coins {c}, saves {garage.Store.SaveCount - saves}");
+        garage.Profile.OnVehicleBought.Subscribe(v => events.Add($"bought {v.Id}, saves {garage.Store.SaveCount - saves}, balance {garage.Profile.Coins}"));
+        garage.Profile.OnCoinsChanged.Subscribe(c => events.Add($"coins {c}, saves {garage.Store.SaveCount - saves}"));
         string? seenAtClick = null;
         // Listeners run in order, so this one sees the state the shop's own click handler left.
-        garage.Shop.BuyButton.Clicked += () => seenAtClick = $"{balance.Text} locked {van.Locked.GameObject.ActiveSelf} {ButtonState(garage.Shop)}";
+        garage.Shop.BuyButton.Clicked.Subscribe(() => seenAtClick = $"{balance.Text} locked {van.Locked.GameObject.ActiveSelf} {ButtonState(garage.Shop)}");
 
         garage.Click(garage.Shop.BuyButton);
 

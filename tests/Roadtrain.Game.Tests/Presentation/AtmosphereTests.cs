@@ -29,7 +29,9 @@ public sealed class AtmosphereTests
             Skirt = scene.CreateObject("GroundSkirt").AddComponent<MeshRenderer>();
             Skirt.Material = new Material("GroundSkirt", Color.White);
             Atmosphere = scene.CreateObject("Atmosphere").AddComponent<AtmosphereController>()
-                .Set(AtmosphereController.Fields._tilesManager, Road.Road).Set(AtmosphereController.Fields._camera, Camera).Set(AtmosphereController.Fields._areas, Looks).Set(AtmosphereController.Fields._groundSkirt, Skirt)
+                .Set(AtmosphereController.Fields._tilesManager, Road.Road)
+                .Set(AtmosphereController.Fields._camera, Camera).Set(AtmosphereController.Fields._areas, Looks)
+                .Set(AtmosphereController.Fields._groundSkirt, Skirt)
                 .Set(AtmosphereController.Fields._blendStart, BlendStart).Set(AtmosphereController.Fields._blendLength, BlendLength);
             Road.Setup().Go();
         }

@@ -37,7 +37,8 @@ public sealed class BurstTests
                     piece.Material = material;
                     Pieces.Add(piece.Transform);
                     var pieces = new List<BurstPiece> { new() { Piece = piece.Transform, Offset = Offset, Velocity = Velocity, Size = 2f, Peak = peak } };
-                    bursts.Add(root.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, Duration).Set(Burst.Fields._gravity, Gravity)
+                    bursts.Add(root.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces)
+                        .Set(Burst.Fields._duration, Duration).Set(Burst.Fields._gravity, Gravity)
                         .Set(Burst.Fields._material, material).Set(Burst.Fields._opacity, 0.9f));
                 }
                 Bursts = bursts;

@@ -28,7 +28,9 @@ public sealed class CameraControllerTests
     private static Rig Create(float speed, Action<GameHost>? beforeLoad = null)
     {
         var rig = new Rig();
-        rig.Fixture = new ConvoyFixture(beforeLoad: beforeLoad, tune: c => c.Set(PlayerController.Fields._minSpeed, 10f).Set(PlayerController.Fields._maxSpeed, 30f).Set(PlayerController.Fields._maxSpeedTime, RampSeconds), extra: (Scene scene, PlayerController convoy) =>
+        rig.Fixture = new ConvoyFixture(beforeLoad: beforeLoad, tune: c => c.Set(PlayerController.Fields._minSpeed, 10f)
+            .Set(PlayerController.Fields._maxSpeed, 30f)
+            .Set(PlayerController.Fields._maxSpeedTime, RampSeconds), extra: (Scene scene, PlayerController convoy) =>
         {
             scene.CreateObject("Lens").AddComponent<Camera>();
             rig.Camera = scene.CreateObject("Rig").AddComponent<VirtualCamera>();
@@ -37,7 +39,8 @@ public sealed class CameraControllerTests
             rig.Camera.GameObject.AddComponent<CameraController>()
                 .Set(CameraController.Fields._playerController, convoy).Set(CameraController.Fields._virtualCamera, rig.Camera)
                 .Set(CameraController.Fields._minDistance, 20f).Set(CameraController.Fields._maxDistance, 30f)
-                .Set(CameraController.Fields._minNoiseFrequency, 1f).Set(CameraController.Fields._maxNoiseFrequency, 3f).Set(CameraController.Fields._boostNoiseFrequency, 4f)
+                .Set(CameraController.Fields._minNoiseFrequency, 1f)
+                .Set(CameraController.Fields._maxNoiseFrequency, 3f).Set(CameraController.Fields._boostNoiseFrequency, 4f)
                 .Set(CameraController.Fields._collisionDistance, 40f).Set(CameraController.Fields._collisionDistanceChangeDuration, 1f);
         });
         rig.Fixture.Bus.Fire(new SetupVehicles());

@@ -56,7 +56,8 @@ public sealed class FeedbackTests
             {
                 var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log) { ReduceMotion = reduceMotion };
                 host.SetModule(settings);
-            }, tune: c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f), extra: (scene, convoy) =>
+            }, tune: c => c.Set(PlayerController.Fields._minSpeed, 20f)
+                .Set(PlayerController.Fields._maxSpeed, 20f).Set(PlayerController.Fields._boostSpeed, 0f), extra: (scene, convoy) =>
             {
                 Witness = scene.CreateObject("Witness").AddComponent<Witness>();
                 GameObject root = scene.CreateObject("Feedback");
@@ -65,10 +66,13 @@ public sealed class FeedbackTests
                 var pickupBursts = new List<PickupBurst> { new() { Kind = typeof(CoinPickup), Bursts = Coin }, new() { Kind = typeof(BoostPickup), Bursts = Boost } };
                 if (magnetBursts) pickupBursts.Add(new PickupBurst { Kind = typeof(MagnetPickup), Bursts = Magnet = Pool(scene, "Magnet") });
                 root.AddComponent<FeedbackEffects>().Set(FeedbackEffects.Fields._playerController, convoy)
-                    .Set(FeedbackEffects.Fields._pickupBursts, pickupBursts).Set(FeedbackEffects.Fields._boost, Boost).Set(FeedbackEffects.Fields._crash, Crash = Pool(scene, "Crash"));
+                    .Set(FeedbackEffects.Fields._pickupBursts, pickupBursts)
+                    .Set(FeedbackEffects.Fields._boost, Boost).Set(FeedbackEffects.Fields._crash, Crash = Pool(scene, "Crash"));
                 GameObject sounds = scene.CreateObject("ConvoySounds");
-                sounds.AddComponent<ConvoySounds>().Set(ConvoySounds.Fields._playerController, convoy).Set(ConvoySounds.Fields._audioSource, sounds.AddComponent<AudioSource>())
-                    .Set(ConvoySounds.Fields._laneChangeClip, Clip("LaneChange")).Set(ConvoySounds.Fields._boostStartClip, Clip("BoostStart")).Set(ConvoySounds.Fields._closePassClip, Clip("ClosePass"));
+                sounds.AddComponent<ConvoySounds>().Set(ConvoySounds.Fields._playerController, convoy)
+                    .Set(ConvoySounds.Fields._audioSource, sounds.AddComponent<AudioSource>())
+                    .Set(ConvoySounds.Fields._laneChangeClip, Clip("LaneChange"))
+                    .Set(ConvoySounds.Fields._boostStartClip, Clip("BoostStart")).Set(ConvoySounds.Fields._closePassClip, Clip("ClosePass"));
                 if (coins) AddCoins(scene, convoy);
             });
             Convoy.Drive();
@@ -104,7 +108,8 @@ public sealed class FeedbackTests
             var material = new Material(name, Color.White) { Unlit = true };
             piece.Material = material;
             var pieces = new List<BurstPiece> { new() { Piece = piece.Transform, Velocity = Vector3.UnitY, Size = 1f } };
-            Burst b = burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces).Set(Burst.Fields._duration, 0.5f).Set(Burst.Fields._gravity, 0f).Set(Burst.Fields._material, material);
+            Burst b = burst.AddComponent<Burst>().Set(Burst.Fields._pieces, pieces)
+                .Set(Burst.Fields._duration, 0.5f).Set(Burst.Fields._gravity, 0f).Set(Burst.Fields._material, material);
             return pool.AddComponent<BurstPool>().Set(BurstPool.Fields._bursts, new List<Burst> { b });
         }
 
@@ -118,8 +123,12 @@ public sealed class FeedbackTests
             root.Transform.Position = new Vector3(ConvoyFixture.LaneWidth * convoy.CurrentLane, 0f, 0f);
             root.AddComponent<PickupsController>()
                 .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
-                .Set(PickupsController.Fields._minDistance, 100f).Set(PickupsController.Fields._maxDistance, 100f).Set(PickupsController.Fields._maxDistanceTime, 60f).Set(PickupsController.Fields._randomDistance, 0f)
-                .Set(PickupsController.Fields._startOffset, 30f).Set(PickupsController.Fields._endOffset, -20f).Set(PickupsController.Fields._laneWidth, 0f).Set(PickupsController.Fields._maxSameLanePickupsInARow, 3)
+                .Set(PickupsController.Fields._minDistance, 100f)
+                .Set(PickupsController.Fields._maxDistance, 100f).Set(PickupsController.Fields._maxDistanceTime, 60f)
+                .Set(PickupsController.Fields._randomDistance, 0f)
+                .Set(PickupsController.Fields._startOffset, 30f)
+                .Set(PickupsController.Fields._endOffset, -20f).Set(PickupsController.Fields._laneWidth, 0f)
+                .Set(PickupsController.Fields._maxSameLanePickupsInARow, 3)
                 .Set(PickupsController.Fields._pickups, new List<Pickup> { coin });
         }
     }

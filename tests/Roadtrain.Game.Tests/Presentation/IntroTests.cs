@@ -43,7 +43,8 @@ public sealed class IntroTests
                     path.Waypoints = [new(-10f, 0f, -20f - 6f * i), new(-5f, 0f, -12f - 6f * i), new(2f, 0f, -6f * i)];
                     Paths.Add(path);
                     Followers.Add(pathObject.AddComponent<PathFollower>()
-                        .Set(PathFollower.Fields._path, path).Set(PathFollower.Fields._delay, timings[i].Delay).Set(PathFollower.Fields._duration, timings[i].Duration));
+                        .Set(PathFollower.Fields._path, path)
+                        .Set(PathFollower.Fields._delay, timings[i].Delay).Set(PathFollower.Fields._duration, timings[i].Duration));
                 }
                 scene.CreateObject("Intro").AddComponent<IntroController>()
                     .Set(IntroController.Fields._playerController, convoy)

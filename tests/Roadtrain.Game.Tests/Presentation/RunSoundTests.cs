@@ -34,18 +34,28 @@ public sealed class RunSoundTests
                 GameObject cruiser = VehicleFixture.Template(physics, "Cruiser", GameLayers.Police);
                 cruiser.Transform.SetParent(police.Transform, false);
                 Police = police.AddComponent<PoliceController>().Set(PoliceController.Fields._playerController, convoy)
-                    .Set(PoliceController.Fields._minDistance, 3f).Set(PoliceController.Fields._maxDistance, 14f).Set(PoliceController.Fields._turnDuration, 0.4f).Set(PoliceController.Fields._distanceUpdateLoopDuration, 2f)
-                    .Set(PoliceController.Fields._laneWidth, 2f).Set(PoliceController.Fields._turnAngle, 18f).Set(PoliceController.Fields._vehicles, new List<Vehicle> { cruiser.GetComponent<Vehicle>()! });
+                    .Set(PoliceController.Fields._minDistance, 3f)
+                    .Set(PoliceController.Fields._maxDistance, 14f).Set(PoliceController.Fields._turnDuration, 0.4f)
+                    .Set(PoliceController.Fields._distanceUpdateLoopDuration, 2f)
+                    .Set(PoliceController.Fields._laneWidth, 2f)
+                    .Set(PoliceController.Fields._turnAngle, 18f)
+                    .Set(PoliceController.Fields._vehicles, new List<Vehicle> { cruiser.GetComponent<Vehicle>()! });
 
                 Engine = scene.CreateObject("Engine", convoy.Transform).AddComponent<EngineSound>().Set(EngineSound.Fields._playerController, convoy)
                     .Set(EngineSound.Fields._audioSource, Loop(scene, "EngineLoop", Sounds.Engine))
-                    .Set(EngineSound.Fields._restPitch, RestPitch).Set(EngineSound.Fields._topPitch, TopPitch).Set(EngineSound.Fields._restVolume, RestVolume).Set(EngineSound.Fields._topVolume, TopVolume)
+                    .Set(EngineSound.Fields._restPitch, RestPitch)
+                    .Set(EngineSound.Fields._topPitch, TopPitch).Set(EngineSound.Fields._restVolume, RestVolume)
+                    .Set(EngineSound.Fields._topVolume, TopVolume)
                     .Set(EngineSound.Fields._fadeOutDuration, 1f);
-                Siren = police.AddComponent<SirenSound>().Set(SirenSound.Fields._police, Police).Set(SirenSound.Fields._audioSource, Loop(scene, "SirenLoop", Sounds.Siren))
-                    .Set(SirenSound.Fields._nearGap, NearGap).Set(SirenSound.Fields._farGap, FarGap).Set(SirenSound.Fields._nearVolume, NearVolume).Set(SirenSound.Fields._farVolume, FarVolume)
+                Siren = police.AddComponent<SirenSound>().Set(SirenSound.Fields._police, Police)
+                    .Set(SirenSound.Fields._audioSource, Loop(scene, "SirenLoop", Sounds.Siren))
+                    .Set(SirenSound.Fields._nearGap, NearGap)
+                    .Set(SirenSound.Fields._farGap, FarGap).Set(SirenSound.Fields._nearVolume, NearVolume)
+                    .Set(SirenSound.Fields._farVolume, FarVolume)
                     .Set(SirenSound.Fields._caughtVolume, CaughtVolume).Set(SirenSound.Fields._caughtFadeDuration, 1f);
                 Ducking = scene.CreateObject("Ducking").AddComponent<MusicDucking>()
-                    .Set(MusicDucking.Fields._crashLevel, 0.25f).Set(MusicDucking.Fields._attack, 0.1f).Set(MusicDucking.Fields._hold, 0.5f).Set(MusicDucking.Fields._release, 1f);
+                    .Set(MusicDucking.Fields._crashLevel, 0.25f)
+                    .Set(MusicDucking.Fields._attack, 0.1f).Set(MusicDucking.Fields._hold, 0.5f).Set(MusicDucking.Fields._release, 1f);
             });
             Convoy.Bus.Fire(new SetupVehicles());
             Convoy.Host.Step();

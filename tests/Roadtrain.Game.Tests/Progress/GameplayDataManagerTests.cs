@@ -33,7 +33,7 @@ public sealed class GameplayDataManagerTests
         int savesBefore = fixture.Store.SaveCount;
         string? announced = null;
         // A listener of the balance still reads the best score from before the run, as the file already holds both.
-        profile.OnCoinsChanged += c => announced = $"{c}, best {profile.MaxPoints}, stored best {fixture.Store.GetString("MaxPoints")}";
+        profile.OnCoinsChanged.Subscribe(c => announced = $"{c}, best {profile.MaxPoints}, stored best {fixture.Store.GetString("MaxPoints")}");
         run.Points = points;
         run.Coins = 0;
 

@@ -73,8 +73,8 @@ public sealed class PlayerDataManagerTests
         fixture.Store.SetString("Coins", "250");
         PlayerDataManager profile = fixture.Open();
         var events = new List<string>();
-        profile.OnVehicleBought += v => events.Add($"bought {v.Id} at balance {profile.Coins}, saves {fixture.Store.SaveCount}");
-        profile.OnCoinsChanged += c => events.Add($"coins {c}, saves {fixture.Store.SaveCount}");
+        profile.OnVehicleBought.Subscribe(v => events.Add($"bought {v.Id} at balance {profile.Coins}, saves {fixture.Store.SaveCount}"));
+        profile.OnCoinsChanged.Subscribe(c => events.Add($"coins {c}, saves {fixture.Store.SaveCount}"));
 
         profile.BuyVehicle(fixture["E"]);
 
@@ -92,8 +92,8 @@ public sealed class PlayerDataManagerTests
         var fixture = new ProfileFixture();
         PlayerDataManager profile = fixture.Open();
         int fired = 0;
-        profile.OnVehicleBought += _ => fired++;
-        profile.OnCoinsChanged += _ => fired++;
+        profile.OnVehicleBought.Subscribe(_ => fired++);
+        profile.OnCoinsChanged.Subscribe(_ => fired++);
 
         profile.BuyVehicle(fixture["B"]);
 
@@ -192,8 +192,8 @@ public sealed class PlayerDataManagerTests
         fixture.Store.SetString("Coins", "500");
         PlayerDataManager profile = fixture.Open();
         var fired = new List<string>();
-        profile.OnVehicleBought += v => fired.Add($"bought {v.Id}");
-        profile.OnCoinsChanged += c => fired.Add($"coins {c}");
+        profile.OnVehicleBought.Subscribe(v => fired.Add($"bought {v.Id}"));
+        profile.OnCoinsChanged.Subscribe(c => fired.Add($"coins {c}"));
         string[] before = [.. fixture.Stored()];
         // A folder where the file goes makes the save's rename fail, whoever runs the test.
         string file = Path.Combine(dir, "prefs.json");

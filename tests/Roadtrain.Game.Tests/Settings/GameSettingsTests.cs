@@ -61,7 +61,7 @@ public sealed class GameSettingsTests : IDisposable
         WriteProfile(("Coins", "120"), ("Slots", "A,B,C"), ("MaxPoints", "900"), ("TutorialConfirmed", "true"));
         var first = new Start(_profile);
         int changes = 0;
-        first.Settings.Changed += () => changes++;
+        first.Settings.Changed.Subscribe(() => changes++);
         first.Settings.MusicVolume = 35;
         first.Settings.EffectsVolume = 50;
         first.Settings.Fullscreen = true;

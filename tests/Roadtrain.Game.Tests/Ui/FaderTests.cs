@@ -15,7 +15,7 @@ public sealed class FaderTests
         public Rig(float duration = 0.5f) => Screen = new ScreenRig((rig, scene) =>
         {
             Below = rig.Kit.Button(rig.Canvas(scene), "Below", UiStyle.Center, new(400f, 200f), new(0f, 0f), UiStyle.Primary, "BELOW");
-            Below.Clicked += () => Clicks++;
+            Below.Clicked.Subscribe(() => Clicks++);
         }, duration);
 
         public ScreenRig Screen { get; }

@@ -22,8 +22,11 @@ public sealed class PlaySoundTests
             Host = HeadlessHost.Create(fixedDeltaTime: Frame);
             Host.GetModule<AudioModule>().Backend = Backend;
             Host.Scenes.Register("Sound", scene => Player = scene.CreateObject("Sound").AddComponent<PlaySound>()
-                .Set(PlaySound.Fields._audioClip, Clip).Set(PlaySound.Fields._loop, true).Set(PlaySound.Fields._delay, delay).Set(PlaySound.Fields._disableDelay, disableDelay)
-                .Set(PlaySound.Fields._fadeVolume, fade).Set(PlaySound.Fields._fadeDuration, fadeDuration).Set(PlaySound.Fields._maxVolume, MaxVolume).Set(PlaySound.Fields._initialVolume, InitialVolume));
+                .Set(PlaySound.Fields._audioClip, Clip)
+                .Set(PlaySound.Fields._loop, true).Set(PlaySound.Fields._delay, delay).Set(PlaySound.Fields._disableDelay, disableDelay)
+                .Set(PlaySound.Fields._fadeVolume, fade)
+                .Set(PlaySound.Fields._fadeDuration, fadeDuration).Set(PlaySound.Fields._maxVolume, MaxVolume)
+                .Set(PlaySound.Fields._initialVolume, InitialVolume));
             Host.Scenes.LoadScene("Sound");
             Host.Step();
             _zero = Host.Time.RealTime;

@@ -17,16 +17,19 @@ public sealed class SceneChangeTests
         public Rig(string sceneName = ScreenRig.Target, bool playNow = false) => Screen = new ScreenRig((rig, scene) =>
         {
             Button = rig.Kit.Button(rig.Canvas(scene), "Play", UiStyle.Center, new(500f, 160f), new(0f, 0f), UiStyle.Primary, "PLAY");
-            Button.Clicked += () => Clicks++;
+            Button.Clicked.Subscribe(() => Clicks++);
             if (playNow)
             {
                 Tutorial = TutorialPanel.Build(rig.Kit, scene, 110);
-                Button.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Button).Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds)
-                    .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group).Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
+                Button.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Button)
+                    .Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds)
+                    .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group)
+                    .Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
             }
             else
             {
-                Button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, Button).Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds);
+                Button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, Button)
+                    .Set(ChangeSceneButton.Fields._sceneName, sceneName).Set(ChangeSceneButton.Fields._fadeDuration, FadeSeconds);
             }
         });
 

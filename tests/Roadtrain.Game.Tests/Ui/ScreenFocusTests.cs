@@ -182,7 +182,7 @@ public sealed class ScreenFocusTests
         {
             var screen = new Screen(kind);
             int clicks = 0;
-            screen.Candidate(readingOrder[target]).Clicked += () => clicks++;
+            screen.Candidate(readingOrder[target]).Clicked.Subscribe(() => clicks++);
             while (screen.Focused != readingOrder[target]) screen.Key(Key.Tab);
             screen.Key(Key.Enter);
             Assert.True(clicks == 1, $"Enter on {readingOrder[target]} clicked it {clicks} times");
@@ -218,7 +218,7 @@ public sealed class ScreenFocusTests
         {
             var screen = new Screen(kind);
             int clicks = 0;
-            screen.Candidate(target).Clicked += () => clicks++;
+            screen.Candidate(target).Clicked.Subscribe(() => clicks++);
             foreach (PadButton move in paths[target]) screen.Pad(move);
             Assert.Equal(target, screen.Focused);
             screen.Pad(PadButton.A);

@@ -17,8 +17,9 @@ public sealed class ShowableTests
             RectTransform panel = rig.Kit.Fill(rig.Canvas(scene), "Panel");
             Group = rig.Kit.Group(panel, alpha: 0f, interactable: false, blocksRaycasts: false);
             Inside = rig.Kit.Button(panel, "Inside", UiStyle.Center, new(400f, 200f), new(0f, 0f), UiStyle.Primary, "IN");
-            Inside.Clicked += () => Clicks++;
-            Showable = scene.CreateObject("Showable").AddComponent<Showable>().Set(Showable.Fields._canvasGroup, Group).Set(Showable.Fields._duration, Duration);
+            Inside.Clicked.Subscribe(() => Clicks++);
+            Showable = scene.CreateObject("Showable").AddComponent<Showable>().Set(Showable.Fields._canvasGroup, Group)
+                .Set(Showable.Fields._duration, Duration);
             panel.GameObject.SetActive(false);
         });
 

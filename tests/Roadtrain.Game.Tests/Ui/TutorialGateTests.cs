@@ -18,10 +18,13 @@ public sealed class TutorialGateTests
             RectTransform canvas = rig.Canvas(scene);
             Tutorial = TutorialPanel.Build(rig.Kit, scene, 110);
             Play = rig.Kit.Button(canvas, "Play", UiStyle.Center, new(500f, 160f), new(0f, 0f), UiStyle.Primary, "PLAY");
-            Play.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Play).Set(ChangeSceneButton.Fields._sceneName, ScreenRig.Target).Set(ChangeSceneButton.Fields._fadeDuration, 0.5f)
-                .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group).Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
+            Play.GameObject.AddComponent<PlayNowButton>().Set(ChangeSceneButton.Fields._button, Play)
+                .Set(ChangeSceneButton.Fields._sceneName, ScreenRig.Target).Set(ChangeSceneButton.Fields._fadeDuration, 0.5f)
+                .Set(PlayNowButton.Fields._tutorialCanvasGroup, Tutorial.Group)
+                .Set(PlayNowButton.Fields._tutorialConfirm, Tutorial.Confirm).Set(PlayNowButton.Fields._tutorialClose, Tutorial.Close);
             Help = rig.Kit.Button(canvas, "Help", UiStyle.Top, new(160f, 160f), new(0f, -100f), UiStyle.Secondary, "?");
-            Help.GameObject.AddComponent<ShowTutoriaButton>().Set(ShowTutoriaButton.Fields._canvasGroup, Tutorial.Group).Set(ShowTutoriaButton.Fields._showButton, Help)
+            Help.GameObject.AddComponent<ShowTutoriaButton>().Set(ShowTutoriaButton.Fields._canvasGroup, Tutorial.Group)
+                .Set(ShowTutoriaButton.Fields._showButton, Help)
                 .Set(ShowTutoriaButton.Fields._confirmButton, Tutorial.Confirm).Set(ShowTutoriaButton.Fields._closeButton, Tutorial.Close);
         });
 

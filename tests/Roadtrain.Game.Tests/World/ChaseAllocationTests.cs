@@ -17,7 +17,8 @@ public sealed class ChaseAllocationTests
 
     // A constant 24, and no regeneration: it fires a capacity signal every frame, which is the convoy's to measure.
     private static void Convoy(PlayerController convoy) =>
-        convoy.Set(PlayerController.Fields._minSpeed, 24f).Set(PlayerController.Fields._maxSpeed, 24f).Set(PlayerController.Fields._boostRegenerationDelay, 1e6f);
+        convoy.Set(PlayerController.Fields._minSpeed, 24f)
+            .Set(PlayerController.Fields._maxSpeed, 24f).Set(PlayerController.Fields._boostRegenerationDelay, 1e6f);
 
     [Fact]
     public void TrafficAndPoliceAllocateAndCloneNothingOnceThePoolIsWarm()
@@ -31,9 +32,13 @@ public sealed class ChaseAllocationTests
             foreach (string name in new[] { "Small", "Large", "Long" })
                 templates.Add(VehicleFixture.Template(physics, name, GameLayers.Traffic).GetComponent<Vehicle>()!);
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-                .Set(TrafficController.Fields._minSpeed, 6f).Set(TrafficController.Fields._maxSpeed, 12f).Set(TrafficController.Fields._maxSpeedTime, 20f)
-                .Set(TrafficController.Fields._minDistance, 25f).Set(TrafficController.Fields._maxDistance, 40f).Set(TrafficController.Fields._minDistanceTime, 20f).Set(TrafficController.Fields._randomDistance, 5f)
-                .Set(TrafficController.Fields._startOffset, 80f).Set(TrafficController.Fields._endOffset, -60f).Set(TrafficController.Fields._laneWidth, OuterLane)
+                .Set(TrafficController.Fields._minSpeed, 6f)
+                .Set(TrafficController.Fields._maxSpeed, 12f).Set(TrafficController.Fields._maxSpeedTime, 20f)
+                .Set(TrafficController.Fields._minDistance, 25f)
+                .Set(TrafficController.Fields._maxDistance, 40f).Set(TrafficController.Fields._minDistanceTime, 20f)
+                .Set(TrafficController.Fields._randomDistance, 5f)
+                .Set(TrafficController.Fields._startOffset, 80f)
+                .Set(TrafficController.Fields._endOffset, -60f).Set(TrafficController.Fields._laneWidth, OuterLane)
                 .Set(TrafficController.Fields._maxSameLaneVehiclesInARow, 2).Set(TrafficController.Fields._vehicles, templates);
 
             GameObject root = scene.CreateObject("Police");
@@ -46,9 +51,11 @@ public sealed class ChaseAllocationTests
                 cruisers.Add(cruiser.GetComponent<Vehicle>()!);
             }
             root.AddComponent<PoliceController>()
-                .Set(PoliceController.Fields._playerController, convoy).Set(PoliceController.Fields._minDistance, 4f).Set(PoliceController.Fields._maxDistance, 10f)
+                .Set(PoliceController.Fields._playerController, convoy)
+                .Set(PoliceController.Fields._minDistance, 4f).Set(PoliceController.Fields._maxDistance, 10f)
                 .Set(PoliceController.Fields._turnDuration, 0.35f).Set(PoliceController.Fields._distanceUpdateLoopDuration, 3f)
-                .Set(PoliceController.Fields._laneWidth, OuterLane).Set(PoliceController.Fields._turnAngle, 16f).Set(PoliceController.Fields._vehicles, cruisers);
+                .Set(PoliceController.Fields._laneWidth, OuterLane)
+                .Set(PoliceController.Fields._turnAngle, 16f).Set(PoliceController.Fields._vehicles, cruisers);
         });
         // Warm: enough instances of every template for any mix the lanes can hold at once.
         var warm = new List<GameObject>();

@@ -36,7 +36,8 @@ public sealed class PickupsTests
         public Rig(float dt, float speed, float x, float laneWidth, float start, float end, float spacing, int cap = 3, bool boost = false)
         {
             var rigSounds = new GameSounds();
-            Fixture = new ConvoyFixture(dt, c => c.Set(PlayerController.Fields._minSpeed, speed).Set(PlayerController.Fields._maxSpeed, speed), (scene, _) =>
+            Fixture = new ConvoyFixture(dt, c => c.Set(PlayerController.Fields._minSpeed, speed)
+                .Set(PlayerController.Fields._maxSpeed, speed), (scene, _) =>
             {
                 int layer = scene.Host.GetModule<Runtime.Physics.PhysicsWorld>().Layers.LayerOf(GameLayers.Pickup);
                 var art = new GameArt();
@@ -47,8 +48,11 @@ public sealed class PickupsTests
                 root.Transform.Position = new Vector3(x, 0f, 0f);
                 Controller = root.AddComponent<PickupsController>()
                     .Set(PickupsController.Fields._audioSource, root.AddComponent<AudioSource>())
-                    .Set(PickupsController.Fields._minDistance, spacing).Set(PickupsController.Fields._maxDistance, spacing).Set(PickupsController.Fields._maxDistanceTime, 60f).Set(PickupsController.Fields._randomDistance, 0f)
-                    .Set(PickupsController.Fields._startOffset, start).Set(PickupsController.Fields._endOffset, end).Set(PickupsController.Fields._laneWidth, laneWidth)
+                    .Set(PickupsController.Fields._minDistance, spacing)
+                    .Set(PickupsController.Fields._maxDistance, spacing).Set(PickupsController.Fields._maxDistanceTime, 60f)
+                    .Set(PickupsController.Fields._randomDistance, 0f)
+                    .Set(PickupsController.Fields._startOffset, start)
+                    .Set(PickupsController.Fields._endOffset, end).Set(PickupsController.Fields._laneWidth, laneWidth)
                     .Set(PickupsController.Fields._maxSameLanePickupsInARow, cap)
                     .Set(PickupsController.Fields._pickups, new List<Pickup> { Template });
                 Log = scene.CreateObject("Collections").AddComponent<CollectionLog>();

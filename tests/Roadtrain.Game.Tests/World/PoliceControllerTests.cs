@@ -32,7 +32,8 @@ public sealed class PoliceControllerTests
     {
         PoliceController police = null!;
         var cruisers = new Vehicle[2];
-        var fixture = new ConvoyFixture(1f / 60f, c => c.Set(PlayerController.Fields._minSpeed, 20f).Set(PlayerController.Fields._maxSpeed, 20f), (scene, convoy) =>
+        var fixture = new ConvoyFixture(1f / 60f, c => c.Set(PlayerController.Fields._minSpeed, 20f)
+            .Set(PlayerController.Fields._maxSpeed, 20f), (scene, convoy) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             GameObject root = scene.CreateObject("Police");

@@ -24,7 +24,8 @@ public sealed class TrafficControllerTests
         float convoySpeed = 20f, float fixedDeltaTime = 1f / 60f)
     {
         TrafficController traffic = null!;
-        var fixture = new ConvoyFixture(fixedDeltaTime, c => c.Set(PlayerController.Fields._minSpeed, convoySpeed).Set(PlayerController.Fields._maxSpeed, convoySpeed), (scene, _) =>
+        var fixture = new ConvoyFixture(fixedDeltaTime, c => c.Set(PlayerController.Fields._minSpeed, convoySpeed)
+            .Set(PlayerController.Fields._maxSpeed, convoySpeed), (scene, _) =>
         {
             var physics = scene.Host.GetModule<PhysicsWorld>();
             var templates = new List<Vehicle>
@@ -33,9 +34,13 @@ public sealed class TrafficControllerTests
                 VehicleFixture.Template(physics, "Large", GameLayers.Traffic).GetComponent<Vehicle>()!,
             };
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-                .Set(TrafficController.Fields._minSpeed, 10f).Set(TrafficController.Fields._maxSpeed, 10f).Set(TrafficController.Fields._maxSpeedTime, 60f)
-                .Set(TrafficController.Fields._minDistance, 1000f).Set(TrafficController.Fields._maxDistance, 1000f).Set(TrafficController.Fields._minDistanceTime, 60f).Set(TrafficController.Fields._randomDistance, 0f)
-                .Set(TrafficController.Fields._startOffset, StartOffset).Set(TrafficController.Fields._endOffset, EndOffset).Set(TrafficController.Fields._laneWidth, ConvoyFixture.LaneWidth)
+                .Set(TrafficController.Fields._minSpeed, 10f)
+                .Set(TrafficController.Fields._maxSpeed, 10f).Set(TrafficController.Fields._maxSpeedTime, 60f)
+                .Set(TrafficController.Fields._minDistance, 1000f)
+                .Set(TrafficController.Fields._maxDistance, 1000f).Set(TrafficController.Fields._minDistanceTime, 60f)
+                .Set(TrafficController.Fields._randomDistance, 0f)
+                .Set(TrafficController.Fields._startOffset, StartOffset)
+                .Set(TrafficController.Fields._endOffset, EndOffset).Set(TrafficController.Fields._laneWidth, ConvoyFixture.LaneWidth)
                 .Set(TrafficController.Fields._maxSameLaneVehiclesInARow, 2)
                 .Set(TrafficController.Fields._vehicles, templates);
             tune?.Invoke(traffic);
@@ -53,7 +58,8 @@ public sealed class TrafficControllerTests
     {
         // One spawn per frame: the road moves 1 unit per frame and the spacing is 1.
         (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
-            .Set(TrafficController.Fields._minDistance, 1f).Set(TrafficController.Fields._maxDistance, 1f).Set(TrafficController.Fields._maxSameLaneVehiclesInARow, cap), fixedDeltaTime: 0.1f);
+            .Set(TrafficController.Fields._minDistance, 1f)
+            .Set(TrafficController.Fields._maxDistance, 1f).Set(TrafficController.Fields._maxSameLaneVehiclesInARow, cap), fixedDeltaTime: 0.1f);
         // The run's traffic stream, replayed: per spawn a template index, the lane draw, then the spacing jitter.
         int seed = fixture.Host.GetModule<Injector>().ScopeOf(fixture.Host.Scenes.ActiveScene!).Resolve<Run>().Seed;
         RandomSource twin = new RunRandom(seed).Traffic;
@@ -106,7 +112,8 @@ public sealed class TrafficControllerTests
     [Fact]
     public void WhileTheConvoyIsSlowerThanTheTrafficNothingSpawnsAndNothingIsDespawned()
     {
-        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 8f).Set(TrafficController.Fields._maxDistance, 8f));
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 8f)
+            .Set(TrafficController.Fields._maxDistance, 8f));
         fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(300);
         var before = new List<Vehicle>(traffic.Instances);
@@ -135,7 +142,8 @@ public sealed class TrafficControllerTests
     [InlineData(false, false)]
     public void OnlyTheTrafficVehicleOfAMixedPairIsWrecked(bool firstIsTraffic, bool secondIsTraffic)
     {
-        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 10f).Set(TrafficController.Fields._maxDistance, 10f));
+        (ConvoyFixture fixture, TrafficController traffic) = Run(t => t.Set(TrafficController.Fields._minDistance, 10f)
+            .Set(TrafficController.Fields._maxDistance, 10f));
         fixture.Bus.Fire(new StartGameplay());
         fixture.Host.Step(90);
         Vehicle first = firstIsTraffic ? traffic.Instances[0] : fixture.Parked("Other1", GameLayers.Police, new Vector3(20f, 0f, 0f));
@@ -181,7 +189,9 @@ public sealed class TrafficControllerTests
     {
         (ConvoyFixture fixture, TrafficController traffic) = Run(t => t
             .Set(TrafficController.Fields._minSpeed, 4f).Set(TrafficController.Fields._maxSpeed, 12f).Set(TrafficController.Fields._maxSpeedTime, 8f)
-            .Set(TrafficController.Fields._maxDistance, 40f).Set(TrafficController.Fields._minDistance, 20f).Set(TrafficController.Fields._minDistanceTime, 8f), convoySpeed: 30f, fixedDeltaTime: 0.25f);
+            .Set(TrafficController.Fields._maxDistance, 40f)
+            .Set(TrafficController.Fields._minDistance, 20f)
+            .Set(TrafficController.Fields._minDistanceTime, 8f), convoySpeed: 30f, fixedDeltaTime: 0.25f);
         fixture.Bus.Fire(new StartGameplay());
 
         fixture.Host.Step(16);

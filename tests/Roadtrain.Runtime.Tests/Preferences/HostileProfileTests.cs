@@ -270,7 +270,7 @@ public sealed class HostileProfileTests : IDisposable
         Assert.Equal(SaveOutcome.Saved, store.Commit([new("Coins", "5"), new("Best", "50")]));
         byte[] before = File.ReadAllBytes(FilePath);
         var stopped = new List<string>();
-        store.StoppedSaving += stopped.Add;
+        store.StoppedSaving.Subscribe(stopped.Add);
         // A folder put where the file goes makes the rename fail, root or not.
         File.Delete(FilePath);
         Directory.CreateDirectory(Path.Combine(FilePath, "blocker"));

@@ -95,12 +95,12 @@ public sealed class ButtonTests
         var clicks = new List<string>();
         Button button = UiRig.AddButton(UiRig.Box(rig.Root, "Broken", Vector2.Zero, new Vector2(300f, 120f)), clicks);
         bool thrown = false;
-        button.Clicked += () =>
+        button.Clicked.Subscribe(() =>
         {
             if (thrown) return;
             thrown = true;
             throw new InvalidOperationException("listener fault");
-        };
+        });
         rig.Host.Step();
 
         var e = Assert.Throws<InvalidOperationException>(() => rig.Tap(Center));

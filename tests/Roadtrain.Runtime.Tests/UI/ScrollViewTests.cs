@@ -34,8 +34,8 @@ public sealed class ScrollViewTests
             }
             Scroll = view.GameObject.AddComponent<ScrollRect>();
             Scroll.Content = content;
-            Scroll.ValueChanged += v => Values.Add(v.X);
-            Scroll.DragEnded += () => DragEnds++;
+            Scroll.ValueChanged.Subscribe(v => Values.Add(v.X));
+            Scroll.DragEnded.Subscribe(() => DragEnds++);
             rig.Host.Step();
         }
 

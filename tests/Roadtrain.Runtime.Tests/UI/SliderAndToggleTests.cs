@@ -31,7 +31,7 @@ public sealed class SliderAndToggleTests
             Slider.WholeNumbers = true;
             Slider.Fill = Fill;
             Slider.Handle = Handle;
-            Slider.ValueChanged += v => Values.Add(v);
+            Slider.ValueChanged.Subscribe(v => Values.Add(v));
             Ui.Host.Step();
         }
 
@@ -133,7 +133,7 @@ public sealed class SliderAndToggleTests
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = check.GameObject.AddComponent<Image>();
         var states = new List<bool>();
-        toggle.ValueChanged += on => states.Add(on);
+        toggle.ValueChanged.Subscribe(on => states.Add(on));
         rig.Host.Step();
         Assert.False(check.GameObject.ActiveSelf);
 

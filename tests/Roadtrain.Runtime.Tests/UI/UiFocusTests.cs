@@ -155,7 +155,7 @@ public sealed class UiFocusTests
         menu.Key(Key.Left);
         Assert.Equal("Yes", menu.Focused);
 
-        no.Clicked += () => group.GameObject.SetActive(false);
+        no.Clicked.Subscribe(() => group.GameObject.SetActive(false));
         menu.Key(Key.Escape);
         Assert.Equal(["No"], menu.Clicks);
         Assert.True(menu.Focus.BackTakenThisFrame);

@@ -56,7 +56,7 @@ internal sealed class UiRig
     {
         rect.GameObject.AddComponent<Image>().Color = new Color(0.2f, 0.5f, 0.9f);
         var button = rect.GameObject.AddComponent<Button>();
-        button.Clicked += () => clicks.Add(rect.GameObject.Name);
+        button.Clicked.Subscribe(() => clicks.Add(rect.GameObject.Name));
         return button;
     }
 

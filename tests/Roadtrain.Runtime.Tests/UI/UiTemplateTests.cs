@@ -68,7 +68,7 @@ public sealed class UiTemplateTests
             clone.Transform.SetParent(content.Transform, worldPositionStays: true);
             clone.Transform.LocalScale = Vector3.One;
             int index = i;
-            clone.GetComponent<Button>()!.Clicked += () => clicks.Add(index);
+            clone.GetComponent<Button>()!.Clicked.Subscribe(() => clicks.Add(index));
         }
         rig.Host.Step();
 

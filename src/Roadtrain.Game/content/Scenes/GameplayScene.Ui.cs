@@ -118,7 +118,8 @@ public sealed partial class GameplayScene
 
         Button watch = kit.Button(card, "Watch", UiStyle.Bottom, new Vector2(440f, 120f), new Vector2(0f, 250f), UiStyle.Secondary, "WATCH  \u25B6");
         AddSceneChange(watch, Name);
-        watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch).Set(WatchReplayButton.Fields._lastRun, true).Set(WatchReplayButton.Fields._returnScene, GarageScene.Name);
+        watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch)
+            .Set(WatchReplayButton.Fields._lastRun, true).Set(WatchReplayButton.Fields._returnScene, GarageScene.Name);
 
         Button help = kit.Button(card, "HowToPlay", UiStyle.TopRight, new Vector2(96f, 96f), new Vector2(-28f, -28f), UiStyle.Secondary, "?", UiStyle.Big * 0.8f);
         help.GameObject.AddComponent<ShowTutoriaButton>()
@@ -133,7 +134,8 @@ public sealed partial class GameplayScene
 
     private void AddSceneChange(Button button, string sceneName)
     {
-        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button).Set(ChangeSceneButton.Fields._sceneName, sceneName);
+        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button)
+            .Set(ChangeSceneButton.Fields._sceneName, sceneName);
         _tuning.Apply(change, "ChangeSceneButton");
     }
 }

@@ -62,7 +62,8 @@ public sealed partial class GameplayScene
         BuildFeedback(scene, convoy);
         BuildIntro(scene, convoy);
         Fader fader = BuildUi(scene, music);
-        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set(GameplayInstaller.Fields._playerController, convoy).Set(GameplayInstaller.Fields._fader, fader);
+        scene.CreateObject("Installer").AddComponent<GameplayInstaller>().Set(GameplayInstaller.Fields._playerController, convoy)
+            .Set(GameplayInstaller.Fields._fader, fader);
         scene.CreateObject("GameplayFlow").AddComponent<GameplayFlowController>();
         BuildTraffic(scene);
         PoliceController police = BuildPolice(scene, convoy);

@@ -34,7 +34,8 @@ public sealed partial class GarageScene
         kit.Label(tray.RectTransform, "Hint", UiStyle.Top, new Vector2(1000f, 60f), new Vector2(0f, -22f), UiStyle.Caption * 0.9f, UiStyle.Muted,
             weight: FontWeight.Regular, text: "TAP A SLOT TO CHANGE ITS VEHICLE");
         RectTransform container = kit.Box(tray.RectTransform, "CrewSlots", UiStyle.Center, CrewCell, new Vector2(0f, -26f));
-        container.GameObject.AddComponent<GridLayoutGroup>().Set(GridLayoutGroup.Fields._cellSize, CrewCell).Set(GridLayoutGroup.Fields._spacing, 34f);
+        container.GameObject.AddComponent<GridLayoutGroup>().Set(GridLayoutGroup.Fields._cellSize, CrewCell)
+            .Set(GridLayoutGroup.Fields._spacing, 34f);
 
         CrewSlotsPanel panel = view.GameObject.AddComponent<CrewSlotsPanel>()
             .Set(CrewSlotsPanel.Fields._slotPrefab, CrewSlotTemplate(kit))
@@ -51,7 +52,8 @@ public sealed partial class GarageScene
         daily.GameObject.AddComponent<DailyRoadButton>().Set(DailyRoadButton.Fields._button, daily);
 
         Button records = kit.Button(view, "RecordsButton", new Vector2(1f, 0f), new Vector2(200f, 190f), new Vector2(-50f, 64f), UiStyle.Secondary, "RECORDS", UiStyle.Caption);
-        ChangeSceneButton toRecords = records.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, records).Set(ChangeSceneButton.Fields._sceneName, RecordsScene.Name);
+        ChangeSceneButton toRecords = records.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, records)
+            .Set(ChangeSceneButton.Fields._sceneName, RecordsScene.Name);
         _tuning.Apply(toRecords, "ChangeSceneButton");
         return new CrewView(panel, showable, play);
     }
@@ -70,6 +72,7 @@ public sealed partial class GarageScene
     private static SelectCrewSlotButton CrewSlotTemplate(UiKit kit)
     {
         (RectTransform rect, Button button, Image icon) = VehicleCard(kit, "CrewSlot", CrewCell);
-        return rect.GameObject.AddComponent<SelectCrewSlotButton>().Set(SelectCrewSlotButton.Fields._button, button).Set(SelectCrewSlotButton.Fields._icon, icon);
+        return rect.GameObject.AddComponent<SelectCrewSlotButton>().Set(SelectCrewSlotButton.Fields._button, button)
+            .Set(SelectCrewSlotButton.Fields._icon, icon);
     }
 }

@@ -40,7 +40,8 @@ public sealed partial class GarageScene
         viewport.GameObject.AddComponent<RectMask>();
         RectTransform content = kit.Box(viewport, "Items", UiStyle.Left, ShopCell, Vector2.Zero);
         GridLayoutGroup grid = content.GameObject.AddComponent<GridLayoutGroup>()
-            .Set(GridLayoutGroup.Fields._cellSize, ShopCell).Set(GridLayoutGroup.Fields._spacing, 44f).Set(GridLayoutGroup.Fields._padEndsToCentre, true);
+            .Set(GridLayoutGroup.Fields._cellSize, ShopCell)
+            .Set(GridLayoutGroup.Fields._spacing, 44f).Set(GridLayoutGroup.Fields._padEndsToCentre, true);
         ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>().Set(ScrollRect.Fields._content, content);
 
         Button select = kit.Button(view, "SelectButton", UiStyle.Bottom, ActionSize, ActionPosition, SelectBlue, "SELECT", UiStyle.Big);
@@ -86,6 +87,7 @@ public sealed partial class GarageScene
         kit.Panel(padlock, "ShackleTop", UiStyle.Top, new Vector2(48f, 11f), Vector2.Zero, steel, 5f);
         kit.Panel(padlock, "Body", UiStyle.Bottom, new Vector2(64f, 50f), Vector2.Zero, UiStyle.Accent, 10f);
         kit.Panel(padlock, "Keyhole", UiStyle.Bottom, new Vector2(11f, 20f), new Vector2(0f, 15f), UiStyle.Ink, 5f);
-        return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set(GarageSlotButton.Fields._button, button).Set(GarageSlotButton.Fields._icon, icon).Set(SelectVehicleSlotButton.Fields._locked, locked);
+        return rect.GameObject.AddComponent<SelectVehicleSlotButton>().Set(GarageSlotButton.Fields._button, button)
+            .Set(GarageSlotButton.Fields._icon, icon).Set(SelectVehicleSlotButton.Fields._locked, locked);
     }
 }

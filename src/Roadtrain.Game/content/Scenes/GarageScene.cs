@@ -80,7 +80,8 @@ public sealed partial class GarageScene
         garage.GameObject.AddComponent<GarageKeyboard>()
             .Set(GarageKeyboard.Fields._playButton, crew.Play)
             .Set(GarageKeyboard.Fields._quitQuestion, QuitPanel.Build(kit, scene, QuitLayer));
-        scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set(GarageInstaller.Fields._garageSlots, garage).Set(GarageInstaller.Fields._fader, fader);
+        scene.CreateObject("Installer").AddComponent<GarageInstaller>().Set(GarageInstaller.Fields._garageSlots, garage)
+            .Set(GarageInstaller.Fields._fader, fader);
     }
 
     // The coin balance stays on screen in both views: the shop's purchases change it.
@@ -102,7 +103,8 @@ public sealed partial class GarageScene
             text: SaveWarningBanner.Title);
         Label reason = kit.Label(banner.RectTransform, "Reason", UiStyle.Bottom, new Vector2(960f, 60f), new Vector2(0f, 14f), 32f, UiStyle.Text,
             weight: FontWeight.Regular);
-        views.GameObject.AddComponent<SaveWarningBanner>().Set(SaveWarningBanner.Fields._banner, banner.GameObject).Set(SaveWarningBanner.Fields._reason, reason);
+        views.GameObject.AddComponent<SaveWarningBanner>().Set(SaveWarningBanner.Fields._banner, banner.GameObject)
+            .Set(SaveWarningBanner.Fields._reason, reason);
     }
 
     // Small and dim in the bottom-left corner: there for a bug report, never in the player's way.

@@ -72,8 +72,12 @@ public sealed class RecordsScene
         for (int i = 0; i < RunRecords.RecentCount; i++) rows.Add(Row(kit, view, i));
 
         view.GameObject.AddComponent<RecordsScreen>()
-            .Set(RecordsScreen.Fields._bestScore, best).Set(RecordsScreen.Fields._runsPlayed, runs).Set(RecordsScreen.Fields._totalDistance, distance).Set(RecordsScreen.Fields._totalCoins, coins)
-            .Set(RecordsScreen.Fields._longestRun, longest).Set(RecordsScreen.Fields._dailyBest, daily).Set(RecordsScreen.Fields._noRuns, none.GameObject).Set(RecordsScreen.Fields._rows, rows).Set(RecordsScreen.Fields._back, back);
+            .Set(RecordsScreen.Fields._bestScore, best)
+            .Set(RecordsScreen.Fields._runsPlayed, runs).Set(RecordsScreen.Fields._totalDistance, distance)
+            .Set(RecordsScreen.Fields._totalCoins, coins)
+            .Set(RecordsScreen.Fields._longestRun, longest)
+            .Set(RecordsScreen.Fields._dailyBest, daily).Set(RecordsScreen.Fields._noRuns, none.GameObject).Set(RecordsScreen.Fields._rows, rows)
+            .Set(RecordsScreen.Fields._back, back);
         scene.CreateObject("Installer").AddComponent<RecordsInstaller>().Set(RecordsInstaller.Fields._fader, fader);
     }
 
@@ -121,14 +125,18 @@ public sealed class RecordsScene
         // The newest run is what a player most likely came to watch; with no run to watch the focus starts on BACK.
         watch.FocusByDefault = index == 0;
         SceneChange(watch, GameplayScene.Name);
-        WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch).Set(WatchReplayButton.Fields._returnScene, Name);
+        WatchReplayButton replay = watch.GameObject.AddComponent<WatchReplayButton>().Set(WatchReplayButton.Fields._button, watch)
+            .Set(WatchReplayButton.Fields._returnScene, Name);
         return row.GameObject.AddComponent<RecordsRow>()
-            .Set(RecordsRow.Fields._date, date).Set(RecordsRow.Fields._points, points).Set(RecordsRow.Fields._coins, coins).Set(RecordsRow.Fields._crew, crew).Set(RecordsRow.Fields._daily, daily.GameObject).Set(RecordsRow.Fields._watch, replay);
+            .Set(RecordsRow.Fields._date, date)
+            .Set(RecordsRow.Fields._points, points).Set(RecordsRow.Fields._coins, coins).Set(RecordsRow.Fields._crew, crew)
+            .Set(RecordsRow.Fields._daily, daily.GameObject).Set(RecordsRow.Fields._watch, replay);
     }
 
     private void SceneChange(Button button, string sceneName)
     {
-        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button).Set(ChangeSceneButton.Fields._sceneName, sceneName);
+        ChangeSceneButton change = button.GameObject.AddComponent<ChangeSceneButton>().Set(ChangeSceneButton.Fields._button, button)
+            .Set(ChangeSceneButton.Fields._sceneName, sceneName);
         _tuning.Apply(change, "ChangeSceneButton");
     }
 }

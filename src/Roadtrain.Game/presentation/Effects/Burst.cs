@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
@@ -24,7 +25,7 @@ public sealed partial class Burst : Behaviour
     [DesignerField] private Material _material = null!;
     [DesignerField] private float _opacity = 1f;
 
-    private TweenRunner _tweens = null!;
+    [Inject] private TweenRunner _tweens = null!;
     private Action<float> _step = null!;
     private Action _finish = null!;
 
@@ -33,7 +34,6 @@ public sealed partial class Burst : Behaviour
 
     protected override void Awake()
     {
-        _tweens = Host.GetModule<TweenRunner>();
         _step = Step;
         _finish = Finish;
         Finish();

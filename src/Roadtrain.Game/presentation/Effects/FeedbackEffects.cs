@@ -28,13 +28,12 @@ public sealed partial class FeedbackEffects : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
-    private GameSettings? _settings;
+    [Inject(Optional = true)] private GameSettings? _settings;
 
     private float Scale => _settings is { ReduceMotion: true } ? ReducedMotionScale : 1f;
 
     protected override void Start()
     {
-        _settings = Host.FindModule<GameSettings>();
         _signalBus.Subscribe<PickupCollected>(this, OnPickupCollected);
         _signalBus.Subscribe<VehiclesCollision>(this, OnVehiclesCollision);
         _signalBus.Subscribe<BoostActivated>(this, OnBoostActivated);

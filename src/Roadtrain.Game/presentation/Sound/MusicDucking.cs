@@ -20,10 +20,9 @@ public sealed partial class MusicDucking : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
 
-    private AudioModule _audio = null!;
+    [Inject] private AudioModule _audio = null!;
     private float _sinceCrash = float.PositiveInfinity;
 
-    protected override void Awake() => _audio = Host.GetModule<AudioModule>();
 
     protected override void Start() => _signalBus.Subscribe<PlayerVehicleDestroyed>(this, OnCrash);
 
