@@ -57,11 +57,11 @@ public sealed partial class Vehicle : Behaviour
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"Vehicle '{GameObject.Name}' needs a rigid body on its own object.");
+        // Here, not in Start: a pooled vehicle wakes while the pool warms up, and starts during play.
+        _contacts = _vehicleCollisionDetector.OnCollision.Subscribe(this, OnCollisionWithVehicle);
     }
 
     protected override void OnEnable() => _rigidbody.IsKinematic = true;
-
-    protected override void Start() => _contacts = _vehicleCollisionDetector.OnCollision.Subscribe(this, OnCollisionWithVehicle);
 
     private void OnCollisionWithVehicle(Vehicle other)
     {
