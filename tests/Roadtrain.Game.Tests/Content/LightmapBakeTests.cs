@@ -61,7 +61,7 @@ public sealed class LightmapBakeTests
     {
         List<AreaTiles> areas = RoadTemplates.Build(new GameArt(), RoadAreas.All, new LightingSettings(), baker => baker.Set("_distance", 5f));
 
-        Assert.Equal(3, areas.Count);
+        Assert.Equal(RoadAreas.All.Count, areas.Count);
         foreach (AreaTiles area in areas)
         {
             var textures = new HashSet<Texture2D>();
