@@ -1,3 +1,4 @@
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Road;
@@ -68,7 +69,7 @@ internal static class RoadStreamingScenario
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
                 .Set(GameplayInstaller.Fields._playerController, convoy)
                 .Set(GameplayInstaller.Fields._fader, scene.CreateObject("Fader").AddComponent<Fader>());
-            areas ??= RoadTemplates.Build(art, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
+            areas ??= RoadTemplates.Build(art, RoadAreas.All, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
             TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
                 .Set(TilesManager.Fields._tileSize, RoadLayout.TileSize)
                 .Set(TilesManager.Fields._playerController, convoy).Set(TilesManager.Fields._areas, areas);
