@@ -135,6 +135,7 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
         {
             replica.LayOut(size);
             string at = $"{shape}";
+            window.WaitForDrawn((int)size.X, (int)size.Y);
             using Picture picture = window.WaitFor(p => p.Width == (int)size.X && p.Height == (int)size.Y && FullyDrawn(p) && AllShown(p, replica, c.Probes),
                 $"the layout's {string.Join(", ", Array.ConvertAll(c.Probes, e => e.Name))} at {size.X}x{size.Y}");
             if (_keep is not null) picture.SaveAs(Path.Combine(_keep, $"{screen}-{shape}.png"));
