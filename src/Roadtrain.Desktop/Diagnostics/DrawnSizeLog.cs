@@ -2,7 +2,7 @@ using System.Numerics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.UI;
 
-namespace Roadtrain.Desktop.Rendering;
+namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// In the screen test scenes, logs <see cref="Line"/> and the size ("Screen test: drawn at 2560x1080") once a whole frame
