@@ -18,14 +18,16 @@ public class Pickup : Behaviour
     [DesignerField] private AudioClip? _audioClip;
     [Inject] private SignalBus _signalBus = null!;
 
-    // A pooled pickup is collected again and again; its announcement is always the same record.
-    private PickupCollected? _collected;
+    // A pooled pickup is collected again and again; its announcement is always the same record, made with the pickup.
+    private PickupCollected _collected = null!;
 
     /// <summary>Played once by the pickups controller when this pickup is collected.</summary>
     public AudioClip? AudioClip => _audioClip;
 
     /// <summary>Called after the collection has been announced.</summary>
     protected virtual void OnCollected() { }
+
+    protected override void Awake() => _collected = new PickupCollected { Pickup = this };
 
     protected override void OnEnable()
     {
@@ -38,7 +40,6 @@ public class Pickup : Behaviour
     protected override void OnTriggerEnter(Component other)
     {
         if (other.GameObject.GetComponentInParent<Vehicle>() is null) return;
-        _collected ??= new PickupCollected { Pickup = this };
         _signalBus.Fire(_collected);
         OnCollected();
     }

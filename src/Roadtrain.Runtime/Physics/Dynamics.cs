@@ -10,15 +10,24 @@ namespace Roadtrain.Runtime.Physics;
 /// Rigid-body dynamics on the Jitter2 engine, which stays behind this class. Each owner of solid colliders (a
 /// rigid body, or a static collider) gets one engine body: dynamic bodies are simulated and write their pose back
 /// to their transforms; kinematic bodies and static colliders follow their transforms, moving at the velocity that
-/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic.
+/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic. Engine bodies
+/// and their shapes are kept when let go and built again for the next owner, so a crash allocates nothing once warm.
 /// </summary>
 internal sealed class Dynamics : IBroadPhaseFilter
 {
     /// <summary>Longest engine step; a longer frame is split into equal steps no longer than this.</summary>
     private const float MaxStep = 1f / 60f;
 
+    // Room for a busy road's bodies from the start, so a crash with more of them than any before grows nothing.
+    private const int UsualBodies = 128;
+    private const int RehearsalRowWrecks = 12;
+
     private readonly PhysicsWorld _physics;
-    private readonly List<DynamicsBody> _built = new();
+    private readonly List<DynamicsBody> _built = new(UsualBodies);
+    private readonly Stack<RigidBody> _spareBodies = new(UsualBodies);
+    private readonly Stack<ColliderShape> _spareShapes = new(UsualBodies);
+    // A new engine body's damping, given back to a kept body that is built again.
+    private (float Linear, float Angular) _newBodyDamping;
     private World? _engine;
     private long _step;
 
@@ -81,9 +90,10 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     /// <summary>
     /// Creates the engine and runs its paths once on a rehearsal (a spinning box sliding on a moving slab into a
-    /// second one, then let go), so that the first dynamic body of a run compiles and allocates no more than a later
-    /// one. The rehearsal's objects belong to no scene and leave the engine at its end; an engine already in use is
-    /// warm and left alone.
+    /// second one, a row of wrecks dropped beside them, then all let go), so that the first dynamic body of a run
+    /// compiles and allocates no more than a later one; then keeps bodies and shapes aside for a busy road's crash.
+    /// The rehearsal's objects belong to no scene and leave the engine at its end; an engine already in use is warm
+    /// and left alone.
     /// </summary>
     public void WarmUp()
     {
@@ -97,6 +107,13 @@ internal sealed class Dynamics : IBroadPhaseFilter
         colliders.Add(other.GameObject.GetComponent<BoxCollider>()!);
         bodies.Add(wreck);
         bodies.Add(other);
+        // Wrecks apart from each other stand in separate islands: the engine's island pool grows to a pile-up's.
+        for (int i = 0; i < RehearsalRowWrecks; i++)
+        {
+            Rigidbody dropped = RehearsalBox("Row" + i, new Vector3(-7.5f + 3f * (i % 6), 1f, i < 6 ? -8f : 8f), new Vector3(2f, 1.5f, 3f), false).AttachedRigidbody!;
+            colliders.Add(dropped.GameObject.GetComponent<BoxCollider>()!);
+            bodies.Add(dropped);
+        }
         wreck.Velocity = new Vector3(0f, 0f, 6f);
         wreck.AngularVelocity = new Vector3(0f, 2f, 0f);
         for (int i = 0; i < 40; i++)
@@ -106,9 +123,21 @@ internal sealed class Dynamics : IBroadPhaseFilter
             colliders[0].Transform.Position += new Vector3(0f, 0f, -0.3f);
             Step(colliders, bodies, MaxStep);
         }
-        wreck.IsKinematic = true;
-        other.IsKinematic = true;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].IsKinematic = true;
         Step(colliders, bodies, MaxStep);
+        KeepSpares();
+    }
+
+    /// <summary>Tops the kept bodies and shapes up to a busy road's worth, made now rather than at a crash.</summary>
+    private void KeepSpares()
+    {
+        while (_spareBodies.Count < UsualBodies)
+        {
+            RigidBody body = NewBody();
+            body.MotionType = MotionType.Static;
+            _spareBodies.Push(body);
+        }
+        while (_spareShapes.Count < UsualBodies) _spareShapes.Push(new ColliderShape());
     }
 
     private static BoxCollider RehearsalBox(string name, Vector3 position, Vector3 size, bool? kinematic)
@@ -132,6 +161,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
     {
         for (int i = 0; i < bodies.Count; i++)
         {
+            // The world makes these when a body or collider joins it; the warm-up's rehearsal objects join no world.
             DynamicsBody owner = bodies[i].Dynamics ??= new DynamicsBody(bodies[i], null);
             owner.Colliders.Clear();
             owner.SeenStep = _step;
@@ -180,8 +210,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
     /// <summary>Creates the engine body where the owner's transform stands, with its centre of mass at the body's origin.</summary>
     private void Build(DynamicsBody owner)
     {
-        World engine = _engine!;
-        if (owner.Body is not null) engine.Remove(owner.Body);
+        if (owner.Body is not null) TakeShapesOff(owner.Body);
         else
         {
             owner.BuiltSlot = _built.Count;
@@ -209,7 +238,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
         }
         Vector3 centerOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
 
-        RigidBody body = engine.CreateRigidBody();
+        RigidBody body = owner.Body ?? TakeBody();
         for (int i = 0; i < owner.Colliders.Count; i++)
         {
             BoxCollider c = owner.Colliders[i];
@@ -217,8 +246,9 @@ internal sealed class Dynamics : IBroadPhaseFilter
             Vector3 localCenter = Vector3.Transform(box.Center - position, toLocal) - centerOfMass;
             Quaternion localRotation = Quaternion.Concatenate(box.Rotation, toLocal);
             Vector3 size = Vector3.Max(box.HalfExtents * 2f, new Vector3(1e-3f));
-            body.AddShape(new ColliderShape(c, ToJitter(size), ToJitter(localCenter), JMatrix.CreateFromQuaternion(ToJitter(localRotation))),
-                MassInertiaUpdateMode.Preserve);
+            ColliderShape shape = _spareShapes.Count > 0 ? _spareShapes.Pop() : new ColliderShape();
+            shape.Place(c, ToJitter(size), ToJitter(localCenter), JMatrix.CreateFromQuaternion(ToJitter(localRotation)));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
         owner.Body = body;
@@ -247,8 +277,11 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     private void Release(DynamicsBody owner)
     {
-        if (owner.Body is null) return;
-        _engine!.Remove(owner.Body);
+        if (owner.Body is not { } body) return;
+        TakeShapesOff(body);
+        // A static body without shapes meets nothing and costs nothing in the step.
+        body.MotionType = MotionType.Static;
+        _spareBodies.Push(body);
         owner.Body = null;
         owner.BuiltColliders.Clear();
         int slot = owner.BuiltSlot;
@@ -257,6 +290,31 @@ internal sealed class Dynamics : IBroadPhaseFilter
         last.BuiltSlot = slot;
         _built.RemoveAt(_built.Count - 1);
         owner.BuiltSlot = -1;
+    }
+
+    private RigidBody TakeBody()
+    {
+        if (!_spareBodies.TryPop(out RigidBody? body)) return NewBody();
+        body.Damping = _newBodyDamping;
+        body.AffectedByGravity = true;
+        return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        RigidBody body = _engine!.CreateRigidBody();
+        _newBodyDamping = body.Damping;
+        return body;
+    }
+
+    private void TakeShapesOff(RigidBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            var shape = (ColliderShape)body.Shapes[i];
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _spareShapes.Push(shape);
+        }
     }
 
     /// <summary>Puts into the engine what game code did since the last step: moved transforms, set velocities.</summary>
