@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Desktop.Hosting;
-using Roadtrain.Desktop.Rendering;
 using Roadtrain.Desktop.Window;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;

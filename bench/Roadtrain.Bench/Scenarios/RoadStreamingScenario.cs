@@ -1,5 +1,5 @@
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.Content.Tuning;

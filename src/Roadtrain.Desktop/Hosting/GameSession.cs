@@ -1,7 +1,7 @@
 using Roadtrain.Desktop.Audio;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Desktop.Input;
-using Roadtrain.Desktop.Rendering;
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Core;

@@ -1,5 +1,5 @@
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
 
 namespace Roadtrain.Game.Content;

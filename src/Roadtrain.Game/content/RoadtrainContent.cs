@@ -1,7 +1,7 @@
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Replays;
 using Roadtrain.Game.Settings;

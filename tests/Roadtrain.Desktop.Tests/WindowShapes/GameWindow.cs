@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
-using Roadtrain.Desktop.Rendering;
+using Roadtrain.Desktop.Diagnostics;
 
 namespace Roadtrain.Desktop.Tests.WindowShapes;
 

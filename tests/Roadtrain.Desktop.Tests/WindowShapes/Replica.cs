@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Desktop.CommandLine;
+using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Desktop.Hosting;
-using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using Roadtrain.Desktop.Rendering;
+using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Runtime.UI;
 using Rect = Roadtrain.Runtime.UI.Rect;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Baking;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.World;

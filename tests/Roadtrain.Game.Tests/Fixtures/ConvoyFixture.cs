@@ -1,8 +1,8 @@
 using System.Numerics;
+using Roadtrain.Assets.Art;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;

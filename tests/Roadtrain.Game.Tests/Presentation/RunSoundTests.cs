@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Presentation.Sound;

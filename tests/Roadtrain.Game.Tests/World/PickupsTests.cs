@@ -1,9 +1,9 @@
 using System.Numerics;
+using Roadtrain.Assets.Art;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content;
-using Roadtrain.Game.Content.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.World;

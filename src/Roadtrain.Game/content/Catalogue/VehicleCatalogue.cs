@@ -1,4 +1,4 @@
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;

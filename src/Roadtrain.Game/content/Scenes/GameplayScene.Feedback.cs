@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Presentation.Effects;

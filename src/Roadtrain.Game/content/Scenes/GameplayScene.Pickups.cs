@@ -1,4 +1,4 @@
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;

@@ -1,4 +1,4 @@
-using Roadtrain.Game.Content.Art;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.World;

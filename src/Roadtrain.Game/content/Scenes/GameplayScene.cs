@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Sound;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;

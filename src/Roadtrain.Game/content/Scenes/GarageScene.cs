@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Catalogue;
-using Roadtrain.Game.Content.Sound;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Garage;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadtrain.Game.Content.Sound;
+using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Presentation;

@@ -1,0 +1,63 @@
+using Roadtrain.Game.Content;
+using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Scenes;
+using Roadtrain.Runtime.UI;
+
+namespace Roadtrain.Desktop.Diagnostics;
+
+/// <summary>
+/// <c>--scene HudTest</c>, <c>--scene GameOverTest</c>, <c>--scene TutorialTest</c>, <c>--scene ClosePassTest</c>: the shipped
+/// gameplay scene played by a <see cref="ScreenDirector"/> into a boost, the game over panel, the how-to-play card, or a close
+/// pass, to judge the run's screens by screenshot; <c>--scene GarageTest</c> and <c>--scene ShopTest</c> are the garage held at
+/// its crew view, or with the shop of its left-hand slot open, <c>--scene SettingsTest</c> the garage with its settings screen open,
+/// <c>--scene PauseSettingsTest</c> a run paused with them open.
+/// </summary>
+internal static class ScreenTestScenes
+{
+    public const string Hud = "HudTest";
+    public const string GameOver = "GameOverTest";
+    public const string Tutorial = "TutorialTest";
+    public const string ClosePass = "ClosePassTest";
+    public const string Garage = "GarageTest";
+    public const string Shop = "ShopTest";
+    public const string Settings = "SettingsTest";
+    public const string PauseSettings = "PauseSettingsTest";
+    // The outer slot: the camera then stands furthest to the side of the room.
+    private const int ShopSlot = 0;
+
+    public static void Register(GameHost host, GameContent content)
+    {
+        host.Scenes.Register(Hud, scene => Build(scene, content, ScreenDirector.Moment.Boost));
+        host.Scenes.Register(GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
+        host.Scenes.Register(Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
+        host.Scenes.Register(ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
+        host.Scenes.Register(Garage, scene => BuildGarage(scene, content, GarageDirector.CrewView));
+        host.Scenes.Register(Shop, scene => BuildGarage(scene, content, ShopSlot));
+        host.Scenes.Register(Settings, scene =>
+        {
+            content.Garage.Build(scene);
+            scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
+        });
+        host.Scenes.Register(PauseSettings, scene =>
+        {
+            content.Gameplay.Build(scene);
+            scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
+        });
+    }
+
+    private static void BuildGarage(Scene scene, GameContent content, int shopSlot)
+    {
+        content.Garage.Build(scene);
+        scene.CreateObject("GarageDirector").AddComponent<GarageDirector>().Set("_shopSlot", shopSlot);
+    }
+
+    private static void Build(Scene scene, GameContent content, ScreenDirector.Moment moment)
+    {
+        content.Gameplay.Build(scene);
+        var buttons = new List<Button>();
+        scene.GetComponents(buttons);
+        scene.CreateObject("ScreenDirector").AddComponent<ScreenDirector>()
+            .Set("_moment", moment)
+            .Set("_helpButton", buttons.Find(b => b.GameObject.Name == "HowToPlay"));
+    }
+}
