@@ -21,6 +21,8 @@ internal sealed class Dynamics : IBroadPhaseFilter
     // Room for a busy road's bodies from the start, so a crash with more of them than any before grows nothing.
     private const int UsualBodies = 128;
     private const int RehearsalRowWrecks = 12;
+    private const int SpareIslands = 32;
+    private const int DrillWrecks = 8;
 
     private readonly PhysicsWorld _physics;
     private readonly List<DynamicsBody> _built = new(UsualBodies);
@@ -28,6 +30,8 @@ internal sealed class Dynamics : IBroadPhaseFilter
     private readonly Stack<ColliderShape> _spareShapes = new(UsualBodies);
     // A new engine body's damping, given back to a kept body that is built again.
     private (float Linear, float Angular) _newBodyDamping;
+    private readonly List<BoxCollider> _drill = new();
+    private readonly List<Rigidbody> _drillWrecks = new(DrillWrecks);
     private World? _engine;
     private long _step;
 
@@ -128,16 +132,36 @@ internal sealed class Dynamics : IBroadPhaseFilter
         KeepSpares();
     }
 
-    /// <summary>Tops the kept bodies and shapes up to a busy road's worth, made now rather than at a crash.</summary>
+    /// <summary>
+    /// Tops the kept bodies and shapes up to a busy road's worth, made now rather than at a crash, and has every kept
+    /// body hold a pile-up's contacts once (the engine's contact set of a body grows at its first few): a stack of
+    /// wrecks lies on as many blocks as there are kept bodies for a step. The objects stay for the next load's drill.
+    /// </summary>
     private void KeepSpares()
     {
-        while (_spareBodies.Count < UsualBodies)
+        int count = Math.Max(UsualBodies, _spareBodies.Count);
+        while (_drillWrecks.Count < DrillWrecks)
         {
-            RigidBody body = NewBody();
-            body.MotionType = MotionType.Static;
-            _spareBodies.Push(body);
+            Rigidbody wreck = RehearsalBox("DrillWreck" + _drillWrecks.Count, Vector3.Zero, new Vector3(4f, 1f, 4f), false).AttachedRigidbody!;
+            _drillWrecks.Add(wreck);
+            _drill.Add(wreck.GameObject.GetComponent<BoxCollider>()!);
         }
-        while (_spareShapes.Count < UsualBodies) _spareShapes.Push(new ColliderShape());
+        while (_drill.Count < count + DrillWrecks) _drill.Add(RehearsalBox("Block" + _drill.Count, new Vector3(0f, -0.45f, 0f), new Vector3(3f, 1f, 3f), null));
+        for (int i = 0; i < _drillWrecks.Count; i++)
+        {
+            _drillWrecks[i].Transform.Position = new Vector3(0f, 0.5f + 0.1f * i, 0f);
+            _drillWrecks[i].Transform.Rotation = Quaternion.Identity;
+            _drillWrecks[i].IsKinematic = false;
+        }
+        // The engine pairs new shapes at the end of a step and makes their contacts in the next.
+        for (int i = 0; i < 3; i++) Step(_drill, _drillWrecks, MaxStep);
+        for (int i = 0; i < _drillWrecks.Count; i++) _drillWrecks[i].IsKinematic = true;
+        Step(_drill, _drillWrecks, MaxStep);
+        // Each engine body holds an island, taken from the engine's pool; wrecks that part take one more. Bodies made
+        // and removed here leave islands in that pool, so a pile-up coming apart takes them instead of new ones.
+        var passing = new RigidBody[SpareIslands];
+        for (int i = 0; i < passing.Length; i++) passing[i] = _engine!.CreateRigidBody();
+        for (int i = 0; i < passing.Length; i++) _engine!.Remove(passing[i]);
     }
 
     private static BoxCollider RehearsalBox(string name, Vector3 position, Vector3 size, bool? kinematic)
