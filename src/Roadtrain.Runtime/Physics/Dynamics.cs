@@ -20,9 +20,8 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     // Room for a busy road's bodies from the start, so a crash with more of them than any before grows nothing.
     private const int UsualBodies = 128;
-    private const int RehearsalRowWrecks = 12;
     private const int SpareIslands = 32;
-    private const int DrillWrecks = 8;
+    private const int DrillWrecks = 2;
 
     private readonly PhysicsWorld _physics;
     private readonly List<DynamicsBody> _built = new(UsualBodies);
@@ -33,6 +32,10 @@ internal sealed class Dynamics : IBroadPhaseFilter
     private readonly List<BoxCollider> _drill = new();
     private readonly List<Rigidbody> _drillWrecks = new(DrillWrecks);
     private World? _engine;
+    private bool _rehearsed;
+    // Engine bodies made so far, and how many of them had a drill's contacts; a body made in play is drilled at the next load.
+    private int _bodiesMade;
+    private int _bodiesDrilled;
     private long _step;
 
     public Dynamics(PhysicsWorld physics) => _physics = physics;
@@ -94,14 +97,20 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     /// <summary>
     /// Creates the engine and runs its paths once on a rehearsal (a spinning box sliding on a moving slab into a
-    /// second one, a row of wrecks dropped beside them, then all let go), so that the first dynamic body of a run
-    /// compiles and allocates no more than a later one; then keeps bodies and shapes aside for a busy road's crash.
-    /// The rehearsal's objects belong to no scene and leave the engine at its end; an engine already in use is warm
-    /// and left alone.
+    /// second one, then let go), so that the first dynamic body of a run compiles and allocates no more than a later
+    /// one; then keeps bodies and shapes aside for a busy road's crash. The rehearsal's objects belong to no scene and
+    /// leave the engine at its end; an engine already in use is warm and left alone, and one rehearsal is enough.
     /// </summary>
     public void WarmUp()
     {
         if (_built.Count > 0) return;
+        if (!_rehearsed) Rehearse();
+        KeepSpares();
+    }
+
+    private void Rehearse()
+    {
+        _rehearsed = true;
         var colliders = new List<BoxCollider>();
         var bodies = new List<Rigidbody>();
         colliders.Add(RehearsalBox("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), null));
@@ -111,13 +120,6 @@ internal sealed class Dynamics : IBroadPhaseFilter
         colliders.Add(other.GameObject.GetComponent<BoxCollider>()!);
         bodies.Add(wreck);
         bodies.Add(other);
-        // Wrecks apart from each other stand in separate islands: the engine's island pool grows to a pile-up's.
-        for (int i = 0; i < RehearsalRowWrecks; i++)
-        {
-            Rigidbody dropped = RehearsalBox("Row" + i, new Vector3(-7.5f + 3f * (i % 6), 1f, i < 6 ? -8f : 8f), new Vector3(2f, 1.5f, 3f), false).AttachedRigidbody!;
-            colliders.Add(dropped.GameObject.GetComponent<BoxCollider>()!);
-            bodies.Add(dropped);
-        }
         wreck.Velocity = new Vector3(0f, 0f, 6f);
         wreck.AngularVelocity = new Vector3(0f, 2f, 0f);
         for (int i = 0; i < 40; i++)
@@ -127,18 +129,19 @@ internal sealed class Dynamics : IBroadPhaseFilter
             colliders[0].Transform.Position += new Vector3(0f, 0f, -0.3f);
             Step(colliders, bodies, MaxStep);
         }
-        for (int i = 0; i < bodies.Count; i++) bodies[i].IsKinematic = true;
+        wreck.IsKinematic = true;
+        other.IsKinematic = true;
         Step(colliders, bodies, MaxStep);
-        KeepSpares();
     }
 
     /// <summary>
     /// Tops the kept bodies and shapes up to a busy road's worth, made now rather than at a crash, and has every kept
-    /// body hold a pile-up's contacts once (the engine's contact set of a body grows at its first few): a stack of
-    /// wrecks lies on as many blocks as there are kept bodies for a step. The objects stay for the next load's drill.
+    /// body hold contacts once (a body's first contact allocates): two wrecks lie on as many blocks as there are kept
+    /// bodies for a few steps. Only a load after play made new bodies drills again; the objects stay for it.
     /// </summary>
     private void KeepSpares()
     {
+        if (_spareBodies.Count >= UsualBodies && _bodiesDrilled == _bodiesMade) return;
         int count = Math.Max(UsualBodies, _spareBodies.Count);
         while (_drillWrecks.Count < DrillWrecks)
         {
@@ -160,8 +163,10 @@ internal sealed class Dynamics : IBroadPhaseFilter
         // Each engine body holds an island, taken from the engine's pool; wrecks that part take one more. Bodies made
         // and removed here leave islands in that pool, so a pile-up coming apart takes them instead of new ones.
         var passing = new RigidBody[SpareIslands];
-        for (int i = 0; i < passing.Length; i++) passing[i] = _engine!.CreateRigidBody();
+        for (int i = 0; i < passing.Length; i++) passing[i] = NewBody();
         for (int i = 0; i < passing.Length; i++) _engine!.Remove(passing[i]);
+        _bodiesMade -= passing.Length;
+        _bodiesDrilled = _bodiesMade;
     }
 
     private static BoxCollider RehearsalBox(string name, Vector3 position, Vector3 size, bool? kinematic)
@@ -328,6 +333,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
     {
         RigidBody body = _engine!.CreateRigidBody();
         _newBodyDamping = body.Damping;
+        _bodiesMade++;
         return body;
     }
 
