@@ -30,7 +30,8 @@ public sealed partial class Vehicle : Behaviour
     private Sequence? _rotationSequence;
     private Rigidbody _rigidbody = null!;
     private SignalSubscription? _contacts;
-    private readonly List<BoxCollider> _colliders = new();
+    // Room for the vehicle's boxes, filled at its crash.
+    private readonly List<BoxCollider> _colliders = new(4);
 
     /// <summary>Size of the body box along z, in the box's own units.</summary>
     public float Length => _collider.Size.Z;
@@ -52,6 +53,8 @@ public sealed partial class Vehicle : Behaviour
     private readonly VehiclesCollisionRegistered _collisionRegistered = new();
     private readonly VehicleDestroyed _destroyed = new();
     private readonly WaitForSeconds _wreckWait = new(WreckSeconds);
+    // Made with the vehicle, so the crash allocates nothing.
+    private Routine _wreckTimer = null!;
 
     protected override void Awake()
     {
@@ -59,6 +62,7 @@ public sealed partial class Vehicle : Behaviour
             ?? throw new InvalidOperationException($"Vehicle '{GameObject.Name}' needs a rigid body on its own object.");
         // Here, not in Start: a pooled vehicle wakes while the pool warms up, and starts during play.
         _contacts = _vehicleCollisionDetector.OnCollision.Subscribe(this, OnCollisionWithVehicle);
+        _wreckTimer = PrepareRoutine(WreckTimer());
     }
 
     protected override void OnEnable() => _rigidbody.IsKinematic = true;
@@ -102,7 +106,7 @@ public sealed partial class Vehicle : Behaviour
     {
         KillTweens();
         Transform.SetParent(null, true);
-        StartRoutine(WreckTimer());
+        StartRoutine(_wreckTimer);
         _rigidbody.GameObject.Layer = _physics.Layers.LayerOf(CrashedLayer);
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);
