@@ -1,7 +1,7 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Diagnostics;
 

@@ -1,6 +1,5 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;

@@ -1,6 +1,5 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;

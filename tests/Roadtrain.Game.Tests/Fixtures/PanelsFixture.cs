@@ -8,7 +8,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 

@@ -5,7 +5,7 @@ using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Replays;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 

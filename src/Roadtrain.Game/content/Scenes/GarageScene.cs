@@ -9,7 +9,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -33,9 +33,9 @@ public sealed partial class GarageScene
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
-    private readonly Tuning.Tuning _tuning;
+    private readonly Tuning _tuning;
 
-    public GarageScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    public GarageScene(Vehicles vehicles, GameSounds sounds, Tuning tuning)
     {
         _vehicles = vehicles;
         _sounds = sounds;

@@ -10,7 +10,7 @@ using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -31,9 +31,9 @@ public sealed class RecordsScene
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
-    private readonly Tuning.Tuning _tuning;
+    private readonly Tuning _tuning;
 
-    public RecordsScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    public RecordsScene(Vehicles vehicles, GameSounds sounds, Tuning tuning)
     {
         _vehicles = vehicles;
         _sounds = sounds;

@@ -3,7 +3,7 @@ using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 
