@@ -1,7 +1,7 @@
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Game.World;
+namespace Roadtrain.Assets.Baking;
 
 /// <summary>The settings of the lighting bake: which templates it fills and how far it looks for occluders. Nothing at run time.</summary>
 public sealed class PrefabBaker : Behaviour

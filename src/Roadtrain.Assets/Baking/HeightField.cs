@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Runtime.Rendering;
 
-namespace Roadtrain.Game.Content.Baking;
+namespace Roadtrain.Assets.Baking;
 
 /// <summary>
 /// The highest and lowest surface over each cell of a square plan centred on the origin, rasterised from meshes:

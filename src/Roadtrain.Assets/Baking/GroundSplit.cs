@@ -2,7 +2,7 @@ using System.Numerics;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 
-namespace Roadtrain.Game.Content.Baking;
+namespace Roadtrain.Assets.Baking;
 
 /// <summary>
 /// Splits a tile's mesh into the low, upward faces that take a lightmap and everything else, which stays lit in

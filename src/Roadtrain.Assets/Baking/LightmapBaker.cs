@@ -1,11 +1,10 @@
 using System.Numerics;
-using Roadtrain.Game.World;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
-using RendererBakeData = Roadtrain.Game.World.BakedLightmapData.RendererBakeData;
+using RendererBakeData = Roadtrain.Assets.Baking.BakedLightmapData.RendererBakeData;
 
-namespace Roadtrain.Game.Content.Baking;
+namespace Roadtrain.Assets.Baking;
 
 /// <summary>
 /// Bakes the ground of templates: every renderer named <see cref="ReceiverName"/> gets a cell of one shared atlas,

@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 
-namespace Roadtrain.Game.World;
+namespace Roadtrain.Assets.Baking;
 
 /// <summary>
 /// Baked lighting that travels with a template: each clone, as it is created, adds the template's lightmaps to
