@@ -50,8 +50,8 @@ internal static class RoadStreamingScenario
         GameLayers.Configure(layers);
         var art = new GameArt();
         host.SetModule(art);
-        Vehicles vehicles = VehicleCatalogue.Build(layers, art);
         Tuning tuning = Tuning.LoadShipped();
+        Vehicles vehicles = VehicleCatalogue.Build(layers, art, tuning);
         List<AreaTiles>? areas = null;
         host.Scenes.Register("Road", scene =>
         {
@@ -59,7 +59,8 @@ internal static class RoadStreamingScenario
             GameObject root = scene.CreateObject("Convoy");
             PlayerController convoy = root.AddComponent<PlayerController>()
                 .Set("_pointOfInterest", scene.CreateObject("PointOfInterest", root.Transform).Transform)
-                .Set("_infoText", scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>());
+                .Set("_infoText", scene.CreateObject("InfoText", root.Transform).AddComponent<WorldText>())
+                .Set("_laneWidth", tuning.Number("Lanes", "laneWidth"));
             tuning.Apply(convoy, "PlayerController");
             // Nothing in this scene fades; the installer only needs a fader to bind.
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()

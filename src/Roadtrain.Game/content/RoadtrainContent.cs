@@ -29,7 +29,7 @@ public static class RoadtrainContent
         var settings = new GameSettings(host.Preferences, host.GetModule<AudioModule>(), host.Log);
         host.SetModule(settings);
         host.Application.Quitting += settings.SaveIfChanged;
-        Vehicles vehicles = VehicleCatalogue.Build(layers, art);
+        Vehicles vehicles = VehicleCatalogue.Build(layers, art, tuning);
         var sounds = new GameSounds();
         var content = new GameContent(vehicles, sounds, new GameplayScene(vehicles, sounds, tuning), new GarageScene(vehicles, sounds, tuning));
         host.Scenes.Register(GameplayScene.Name, content.Gameplay.Build);

@@ -79,13 +79,22 @@ public sealed class Tuning
         return target;
     }
 
-    /// <summary>Reads one value of a section that is not a component field (content layout numbers).</summary>
-    public float Number(string key, string name)
+    /// <summary>
+    /// Reads one value of a section that is not a component field: content layout numbers, and values that several
+    /// components share, written once here and handed to each of them by the content.
+    /// </summary>
+    public float Number(string key, string name) => Read(key, name).GetSingle();
+
+    /// <summary>Reads one whole number of a section (a price in coins); a fraction fails like a missing entry.</summary>
+    public long WholeNumber(string key, string name) =>
+        Read(key, name).TryGetInt64(out long value) ? value : throw new KeyNotFoundException($"tuning.json has no whole number '{name}' in section '{key}'.");
+
+    private JsonElement Read(string key, string name)
     {
         if (!_sections.TryGetValue(key, out JsonElement section) || !section.TryGetProperty(name, out JsonElement value) || value.ValueKind != JsonValueKind.Number)
             throw new KeyNotFoundException($"tuning.json has no number '{name}' in section '{key}'.");
         _used.Add(key);
         _numbersRead.Add((key, name));
-        return value.GetSingle();
+        return value;
     }
 }

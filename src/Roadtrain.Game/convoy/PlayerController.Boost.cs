@@ -1,6 +1,5 @@
 using System.Collections;
 using Roadtrain.Game.Core.Signals;
-using Roadtrain.Game.World;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Timing;
@@ -97,11 +96,12 @@ public sealed partial class PlayerController
         }
     }
 
-    private void OnPickupCollected(PickupCollected signal)
-    {
-        if (signal.Pickup is BoostPickup boost)
-            CurrentBoostCapacity = Math.Clamp(_currentBoostCapacity + boost.BoostIncrease, 0f, _maxBoostCapacity);
-        else if (signal.Pickup is CoinPickup)
-            _gameplayDataManager.Coins += 1;
-    }
+    private void OnPickupCollected(PickupCollected signal) => signal.Pickup.GiveTo(this);
+
+    /// <summary>Tops the boost up by <paramref name="amount"/>, never past the maximum.</summary>
+    public void AddBoostCapacity(float amount) =>
+        CurrentBoostCapacity = Math.Clamp(_currentBoostCapacity + amount, 0f, _maxBoostCapacity);
+
+    /// <summary>One more coin for the run.</summary>
+    public void AddCoin() => _gameplayDataManager.Coins += 1;
 }

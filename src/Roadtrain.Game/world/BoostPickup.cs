@@ -1,3 +1,4 @@
+using Roadtrain.Game.Convoy;
 using Roadtrain.Runtime.Templates;
 
 namespace Roadtrain.Game.World;
@@ -8,4 +9,6 @@ public sealed class BoostPickup : Pickup
     [DesignerField] private float _boostIncrease;
 
     public float BoostIncrease => _boostIncrease;
+
+    public override void GiveTo(PlayerController convoy) => convoy.AddBoostCapacity(_boostIncrease);
 }

@@ -1,4 +1,9 @@
+using Roadtrain.Game.Convoy;
+
 namespace Roadtrain.Game.World;
 
-/// <summary>A coin: its type alone tells the convoy to add one coin to the run.</summary>
-public sealed class CoinPickup : Pickup;
+/// <summary>A coin: one more coin for the run.</summary>
+public sealed class CoinPickup : Pickup
+{
+    public override void GiveTo(PlayerController convoy) => convoy.AddCoin();
+}

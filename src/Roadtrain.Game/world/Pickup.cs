@@ -10,8 +10,11 @@ using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.World;
 
-/// <summary>A collectable in the road: announces itself when a vehicle drives into its trigger, and spins while live.</summary>
-public class Pickup : Behaviour
+/// <summary>
+/// A collectable in the road: announces itself when a vehicle drives into its trigger, and spins while live. Each kind
+/// says what it gives the convoy, so a new kind cannot be laid without saying it.
+/// </summary>
+public abstract class Pickup : Behaviour
 {
     private static readonly Vector3 FullTurn = new(0f, 360f, 0f);
 
@@ -23,6 +26,9 @@ public class Pickup : Behaviour
 
     /// <summary>Played once by the pickups controller when this pickup is collected.</summary>
     public AudioClip? AudioClip => _audioClip;
+
+    /// <summary>What this pickup gives the convoy that took it; the convoy calls it while the collection is announced.</summary>
+    public abstract void GiveTo(PlayerController convoy);
 
     /// <summary>Called after the collection has been announced.</summary>
     protected virtual void OnCollected() { }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
+using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.World;
@@ -31,6 +32,28 @@ public sealed class CatalogueContentTests
             Assert.NotNull(v.Prefab.GetComponent<Vehicle>());
             Assert.NotNull(v.Icon);
         });
+    }
+
+    [Fact]
+    public void PricesComeFromTheTuningFile()
+    {
+        GameHost host = HeadlessHost.Create();
+        Vehicles catalogue = RoadtrainContent.Install(host, new Tuning(SceneContentTests.Alter("\"Truck\": 1000", "\"Truck\": 1234"))).Vehicles;
+
+        Assert.Equal(1234, catalogue.PlayerVehicles.Find(v => v.Id == "Truck")!.Cost);
+        Assert.Equal(100, catalogue.PlayerVehicles.Find(v => v.Id == "Van")!.Cost);
+    }
+
+    [Theory]
+    [InlineData("\"Van\": 100", "\"Vna\": 100", "no number 'Van' in section 'VehiclePrices'")]
+    [InlineData("\"Van\": 100", "\"Van\": 99.5", "no whole number 'Van' in section 'VehiclePrices'")]
+    public void AVehicleWithoutAWholePriceFailsTheLoadNamingIt(string shipped, string altered, string message)
+    {
+        var tuning = new Tuning(SceneContentTests.Alter(shipped, altered));
+
+        var error = Assert.Throws<KeyNotFoundException>(() => RoadtrainContent.Install(HeadlessHost.Create(), tuning));
+
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

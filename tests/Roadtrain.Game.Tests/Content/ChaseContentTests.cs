@@ -3,6 +3,7 @@ using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Paths;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
@@ -31,16 +32,39 @@ public sealed class ChaseContentTests
     {
         Tuning tuning = Tuning.LoadShipped();
         float convoySlowest = tuning.Number("PlayerController", "_minSpeed");
-        float lane = tuning.Number("PlayerController", "_laneWidth");
 
         Assert.True(tuning.Number("TrafficController", "_minSpeed") <= tuning.Number("TrafficController", "_maxSpeed"));
         Assert.True(tuning.Number("TrafficController", "_maxSpeed") < convoySlowest,
             "the fastest traffic must be slower than the slowest convoy, or it never falls behind");
         Assert.True(tuning.Number("TrafficController", "_startOffset") > tuning.Number("TrafficController", "_endOffset"));
-        Assert.Equal(lane, tuning.Number("TrafficController", "_laneWidth"));
-        Assert.Equal(lane, tuning.Number("PoliceController", "_laneWidth"));
         Assert.True(tuning.Number("PoliceController", "_minDistance") >= 0f);
         Assert.True(tuning.Number("PoliceController", "_minDistance") <= tuning.Number("PoliceController", "_maxDistance"));
+    }
+
+    [Fact]
+    public void TheOneLaneWidthReachesEveryoneWhoKeepsToTheLanes()
+    {
+        // Not the shipped width, so a consumer with a copy of its own shows.
+        const float width = 2.75f;
+        GameHost host = HeadlessHost.Create();
+        RoadtrainContent.Install(host, new Tuning(SceneContentTests.Alter("\"laneWidth\": 2", "\"laneWidth\": 2.75")));
+        host.Scenes.LoadScene(GameplayScene.Name);
+
+        Assert.Equal(width, Single<PlayerController>(host).LaneWidth);
+        Assert.Equal(width, DesignerFields.Read<float>(Single<TrafficController>(host), "_laneWidth"));
+        Assert.Equal(width, DesignerFields.Read<float>(Single<PickupsController>(host), "_laneWidth"));
+        PoliceController police = Single<PoliceController>(host);
+        Assert.Equal(width, DesignerFields.Read<float>(police, "_laneWidth"));
+        // The cruisers wait in the convoy's starting lane, and every intro path runs from the left lane into the right one.
+        Assert.All(DesignerFields.Read<List<Vehicle>>(police, "_vehicles"), c => Assert.Equal(width, c.Transform.LocalPosition.X));
+        var paths = new List<SmoothPath>();
+        host.Scenes.ActiveScene!.GetComponents(paths);
+        Assert.NotEmpty(paths);
+        Assert.All(paths, p =>
+        {
+            Assert.Equal(-width, p.Waypoints[0].X);
+            Assert.Equal(width, p.Waypoints[^1].X);
+        });
     }
 
     [Fact]

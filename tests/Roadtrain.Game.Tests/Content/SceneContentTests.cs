@@ -64,6 +64,7 @@ public sealed class SceneContentTests
     [InlineData(GarageScene.Name, "\"_selectedSlotScale\": 1.12", "\"_selectedSlotScale\": \"1.12\"", typeof(FieldWriteException), "'_selectedSlotScale' on 'tuning.json:CrewSlotsPanel'")]
     [InlineData(GameplayScene.Name, "\"BoostPickup\": {", "\"BoostPikcup\": {", typeof(KeyNotFoundException), "no section 'BoostPickup' for BoostPickup")]
     [InlineData(GameplayScene.Name, "\"startZ\"", "\"startz\"", typeof(KeyNotFoundException), "no number 'startZ' in section 'PoliceLayout'")]
+    [InlineData(GameplayScene.Name, "\"laneWidth\": 2", "\"lanewidth\": 2", typeof(KeyNotFoundException), "no number 'laneWidth' in section 'Lanes'")]
     public void ASceneLoadFailsLoudlyOnAMisspeltOrMistypedTuningEntry(string scene, string shipped, string altered, Type failure, string message)
     {
         GameHost host = HeadlessHost.Create();
@@ -78,6 +79,7 @@ public sealed class SceneContentTests
     [Theory]
     [InlineData("\"vehicleDistance\": 6.5", "\"vehicleDistance\": 6.5, \"lanes\": 2", "PoliceLayout.lanes")]
     [InlineData("\"PoliceLayout\": {", "\"PoliseLayout\": { \"startZ\": -22 }, \"PoliceLayout\": {", "PoliseLayout")]
+    [InlineData("\"Truck\": 1000", "\"Truck\": 1000, \"Tank\": 5000", "VehiclePrices.Tank")]
     public void AnEntryNoBuilderReadsIsReportedAfterTheScenesLoad(string shipped, string altered, string reported)
     {
         var tuning = new Tuning(Alter(shipped, altered));
@@ -92,7 +94,7 @@ public sealed class SceneContentTests
     }
 
     // The shipped file with one piece of text replaced; the piece must occur exactly once, so the table says what it changes.
-    private static string Alter(string shipped, string altered)
+    internal static string Alter(string shipped, string altered)
     {
         string json = ShippedText();
         int at = json.IndexOf(shipped, StringComparison.Ordinal);

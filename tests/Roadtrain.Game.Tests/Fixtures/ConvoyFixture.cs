@@ -3,6 +3,7 @@ using Roadtrain.Assets.Art;
 using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
+using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
@@ -62,7 +63,7 @@ internal sealed class ConvoyFixture
         Host.GetModule<AudioModule>().Backend = Audio;
         Physics = Host.GetModule<PhysicsWorld>();
         GameLayers.Configure(Physics.Layers);
-        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers, new GameArt());
+        Vehicles vehicles = VehicleCatalogue.Build(Physics.Layers, new GameArt(), Tuning.LoadShipped());
         Sounds = new GameSounds();
         Host.Scenes.Register("Convoy", scene =>
         {

@@ -41,9 +41,15 @@ public sealed class FeedbackTests
         }
     }
 
+    /// <summary>A kind of pickup the game does not have, to show that a new kind gets its own bursts or none.</summary>
+    private sealed class MagnetPickup : Pickup
+    {
+        public override void GiveTo(PlayerController convoy) { }
+    }
+
     private sealed class Rig
     {
-        public Rig(bool coins = false, bool reduceMotion = false)
+        public Rig(bool coins = false, bool reduceMotion = false, bool magnetBursts = false)
         {
             Convoy = new ConvoyFixture(0.02f, beforeLoad: host =>
             {
@@ -53,8 +59,12 @@ public sealed class FeedbackTests
             {
                 Witness = scene.CreateObject("Witness").AddComponent<Witness>();
                 GameObject root = scene.CreateObject("Feedback");
+                Coin = Pool(scene, "Coin");
+                Boost = Pool(scene, "Boost");
+                var pickupBursts = new List<PickupBurst> { new() { Kind = typeof(CoinPickup), Bursts = Coin }, new() { Kind = typeof(BoostPickup), Bursts = Boost } };
+                if (magnetBursts) pickupBursts.Add(new PickupBurst { Kind = typeof(MagnetPickup), Bursts = Magnet = Pool(scene, "Magnet") });
                 root.AddComponent<FeedbackEffects>().Set("_playerController", convoy)
-                    .Set("_coin", Coin = Pool(scene, "Coin")).Set("_boost", Boost = Pool(scene, "Boost")).Set("_crash", Crash = Pool(scene, "Crash"));
+                    .Set("_pickupBursts", pickupBursts).Set("_boost", Boost).Set("_crash", Crash = Pool(scene, "Crash"));
                 GameObject sounds = scene.CreateObject("ConvoySounds");
                 sounds.AddComponent<ConvoySounds>().Set("_playerController", convoy).Set("_audioSource", sounds.AddComponent<AudioSource>())
                     .Set("_laneChangeClip", Clip("LaneChange")).Set("_boostStartClip", Clip("BoostStart")).Set("_closePassClip", Clip("ClosePass"));
@@ -69,6 +79,7 @@ public sealed class FeedbackTests
         public BurstPool Coin { get; private set; } = null!;
         public BurstPool Boost { get; private set; } = null!;
         public BurstPool Crash { get; private set; } = null!;
+        public BurstPool Magnet { get; private set; } = null!;
         public Dictionary<string, AudioClip> Clips { get; } = new();
         public Vehicle Lead => Convoy.Controller.GetVehicle(0);
 
@@ -125,6 +136,34 @@ public sealed class FeedbackTests
         Assert.Equal(taken, coin.Transform.Position);
         Assert.False(Rig.Only(rig.Boost).IsPlaying);
         Assert.False(Rig.Only(rig.Crash).IsPlaying);
+    }
+
+    [Fact]
+    public void ANewKindOfPickupThrowsItsOwnBurstsNotTheBoosts()
+    {
+        var rig = new Rig(magnetBursts: true);
+        MagnetPickup magnet = rig.Convoy.Host.Scenes.ActiveScene!.CreateObject("Magnet").AddComponent<MagnetPickup>();
+        magnet.Transform.Position = new Vector3(2f, 0f, 12f);
+
+        rig.Convoy.Bus.Fire(new PickupCollected { Pickup = magnet });
+
+        Burst burst = Rig.Only(rig.Magnet);
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(magnet.Transform.Position, burst.Transform.Position);
+        Assert.False(Rig.Only(rig.Boost).IsPlaying);
+        Assert.False(Rig.Only(rig.Coin).IsPlaying);
+    }
+
+    [Fact]
+    public void AKindOfPickupWithoutBurstsIsAnErrorThatNamesIt()
+    {
+        var rig = new Rig();
+        MagnetPickup magnet = rig.Convoy.Host.Scenes.ActiveScene!.CreateObject("Magnet").AddComponent<MagnetPickup>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => rig.Convoy.Bus.Fire(new PickupCollected { Pickup = magnet }));
+
+        Assert.Contains("'MagnetPickup'", error.Message);
+        Assert.False(Rig.Only(rig.Boost).IsPlaying);
     }
 
     [Theory]

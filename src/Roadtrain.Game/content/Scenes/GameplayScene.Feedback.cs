@@ -3,6 +3,7 @@ using Roadtrain.Assets.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.Presentation.Effects;
+using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
@@ -22,11 +23,22 @@ public sealed partial class GameplayScene
     {
         EffectArt art = scene.Host.GetModule<GameArt>().Effects;
         GameObject root = scene.CreateObject("Feedback");
+        BurstPool coin = Pool(scene, root, "CoinBursts", CoinBursts, burst => CoinBurst(burst, art));
+        BurstPool boost = Pool(scene, root, "BoostBursts", BoostBursts, burst => BoostBurst(burst, art));
+        BurstPool crash = Pool(scene, root, "CrashBursts", CrashBursts, burst => CrashBurst(burst, art));
+        // A boost pickup throws the charge a boost starts with.
+        var pickupBursts = new List<PickupBurst>
+        {
+            new() { Kind = typeof(CoinPickup), Bursts = coin },
+            new() { Kind = typeof(BoostPickup), Bursts = boost },
+        };
+        // Every kind the road lays must have its bursts now, not when the first one is taken.
+        foreach (Pickup laid in PickupTemplateList(scene.Host)) FeedbackEffects.BurstsFor(pickupBursts, laid.GetType());
         root.AddComponent<FeedbackEffects>()
             .Set("_playerController", convoy)
-            .Set("_coin", Pool(scene, root, "CoinBursts", CoinBursts, burst => CoinBurst(burst, art)))
-            .Set("_boost", Pool(scene, root, "BoostBursts", BoostBursts, burst => BoostBurst(burst, art)))
-            .Set("_crash", Pool(scene, root, "CrashBursts", CrashBursts, burst => CrashBurst(burst, art)));
+            .Set("_pickupBursts", pickupBursts)
+            .Set("_boost", boost)
+            .Set("_crash", crash);
 
         GameObject sounds = scene.CreateObject("ConvoySounds");
         sounds.AddComponent<ConvoySounds>()

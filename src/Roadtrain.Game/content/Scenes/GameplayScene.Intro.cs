@@ -19,7 +19,7 @@ public sealed partial class GameplayScene
 
     private void BuildIntro(Scene scene, PlayerController convoy)
     {
-        float laneWidth = _tuning.Number("PlayerController", "_laneWidth");
+        float laneWidth = LaneWidth;
         float spacing = _tuning.Number("PlayerController", "_vehicleDistance");
         GameObject startScenery = BuildStartGrid(scene, laneWidth, spacing);
         GameObject intro = scene.CreateObject("Intro");

@@ -20,7 +20,8 @@ public sealed partial class GameplayScene
         GameObject root = scene.CreateObject("Pickups");
         PickupsController pickups = root.AddComponent<PickupsController>()
             .Set("_audioSource", root.AddComponent<AudioSource>())
-            .Set("_pickups", new List<Pickup>(PickupTemplateList(scene.Host)));
+            .Set("_pickups", new List<Pickup>(PickupTemplateList(scene.Host)))
+            .Set("_laneWidth", LaneWidth);
         _tuning.Apply(pickups, "PickupsController");
     }
 

@@ -23,7 +23,7 @@ public sealed partial class GameplayScene
         GameObject root = scene.CreateObject("Police");
         root.Transform.LocalPosition = new Vector3(0f, 0f, _tuning.Number("PoliceLayout", "startZ"));
         float spacing = _tuning.Number("PoliceLayout", "vehicleDistance");
-        float laneX = _tuning.Number("PlayerController", "_laneWidth");
+        float laneX = LaneWidth;
         var vehicles = new List<Vehicle>(Cruisers);
         for (int i = 0; i < Cruisers; i++)
         {
@@ -35,7 +35,8 @@ public sealed partial class GameplayScene
 
         PoliceController police = root.AddComponent<PoliceController>()
             .Set("_playerController", convoy)
-            .Set("_vehicles", vehicles);
+            .Set("_vehicles", vehicles)
+            .Set("_laneWidth", laneX);
         _tuning.Apply(police, "PoliceController");
         return police;
     }

@@ -16,7 +16,8 @@ public sealed partial class GameplayScene
     {
         _trafficTemplates ??= TrafficCatalogue.Build(scene.Host.GetModule<PhysicsWorld>().Layers, scene.Host.GetModule<GameArt>());
         TrafficController traffic = scene.CreateObject("Traffic").AddComponent<TrafficController>()
-            .Set("_vehicles", _trafficTemplates);
+            .Set("_vehicles", _trafficTemplates)
+            .Set("_laneWidth", LaneWidth);
         _tuning.Apply(traffic, "TrafficController");
     }
 }

@@ -32,6 +32,9 @@ public sealed partial class GameplayScene
         _tuning = tuning;
     }
 
+    /// <summary>The lanes' one width, which the convoy, the traffic, the police and the pickups all keep to.</summary>
+    private float LaneWidth => _tuning.Number("Lanes", "laneWidth");
+
     public void Build(Scene scene)
     {
         // A run's arithmetic on times must not depend on how long the game ran before it, or replays would drift.
@@ -108,7 +111,8 @@ public sealed partial class GameplayScene
             .Set("_infoText", infoText)
             .Set("_audioSource", audio)
             .Set("_collisionClip", _sounds.Crash)
-            .Set("_music", music);
+            .Set("_music", music)
+            .Set("_laneWidth", LaneWidth);
         _tuning.Apply(convoy, "PlayerController");
         return convoy;
     }

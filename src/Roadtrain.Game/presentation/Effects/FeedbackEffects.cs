@@ -2,7 +2,6 @@ using System.Numerics;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core.Signals;
 using Roadtrain.Game.Settings;
-using Roadtrain.Game.World;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
@@ -11,8 +10,8 @@ using Roadtrain.Runtime.Templates;
 namespace Roadtrain.Game.Presentation.Effects;
 
 /// <summary>
-/// Bursts for what the player should feel: a sparkle where a coin is taken, a charge where a boost pickup is taken and
-/// round the lead as a boost starts, a flash and debris where two vehicles meet.
+/// Bursts for what the player should feel: each kind of pickup its own where it is taken (a sparkle for a coin, a
+/// charge for a boost pickup), a charge round the lead as a boost starts, a flash and debris where two vehicles meet.
 /// </summary>
 public sealed class FeedbackEffects : Behaviour
 {
@@ -23,7 +22,7 @@ public sealed class FeedbackEffects : Behaviour
     public const float ReducedMotionScale = 0.5f;
 
     [DesignerField] private PlayerController _playerController = null!;
-    [DesignerField] private BurstPool _coin = null!;
+    [DesignerField] private List<PickupBurst> _pickupBursts = new();
     [DesignerField] private BurstPool _boost = null!;
     [DesignerField] private BurstPool _crash = null!;
 
@@ -41,8 +40,21 @@ public sealed class FeedbackEffects : Behaviour
         _signalBus.Subscribe<BoostActivated>(this, OnBoostActivated);
     }
 
+    /// <summary>
+    /// The bursts of pickups of type <paramref name="kind"/>; a kind without its own is an error that names it, never
+    /// another kind's bursts.
+    /// </summary>
+    public static BurstPool BurstsFor(IReadOnlyList<PickupBurst> pickupBursts, Type kind)
+    {
+        for (int i = 0; i < pickupBursts.Count; i++)
+        {
+            if (pickupBursts[i].Kind == kind) return pickupBursts[i].Bursts;
+        }
+        throw new InvalidOperationException($"No feedback burst for the pickup kind '{kind.Name}'.");
+    }
+
     private void OnPickupCollected(PickupCollected signal) =>
-        (signal.Pickup is CoinPickup ? _coin : _boost).Play(signal.Pickup.Transform.Position, Scale);
+        BurstsFor(_pickupBursts, signal.Pickup.GetType()).Play(signal.Pickup.Transform.Position, Scale);
 
     private void OnVehiclesCollision(VehiclesCollision signal) =>
         _crash.Play((signal.FirstVehicle.Transform.Position + signal.SecondVehicle.Transform.Position) * 0.5f + CrashHeight, Scale);
