@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.World;

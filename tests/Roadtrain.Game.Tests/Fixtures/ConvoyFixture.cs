@@ -3,7 +3,6 @@ using Roadtrain.Assets.Art;
 using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Core.Signals;
