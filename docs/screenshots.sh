@@ -38,11 +38,12 @@ shot() {
   }
 }
 
-# The run: the intro, then the bot driving through the city, the countryside and the desert.
+# The run: the intro, then the bot driving through the city, the countryside, the desert and the coast.
 shot intro fresh --scene Gameplay --seed 3 --frames 110
 shot city fresh --scene Gameplay --seed 3 --frames 700 --autoplay
 shot countryside fresh --scene Gameplay --seed 3 --frames 1350 --autoplay
 shot desert fresh --scene Gameplay --seed 3 --frames 2450 --autoplay
+shot coast fresh --scene Gameplay --seed 3 --frames 3450 --autoplay
 # Staged moments: a boost just after it starts, a late dodge frozen on its "+50", the game over panel of a first run.
 shot boost fresh --scene HudTest --frames 290
 shot close-pass fresh --scene ClosePassTest --seed 2 --frames 900

@@ -1,3 +1,4 @@
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Catalogue;
@@ -65,7 +66,7 @@ internal static class RoadStreamingScenario
             // Nothing in this scene fades; the installer only needs a fader to bind.
             scene.CreateObject("Installer").AddComponent<GameplayInstaller>()
                 .Set("_playerController", convoy).Set("_fader", scene.CreateObject("Fader").AddComponent<Fader>());
-            areas ??= RoadTemplates.Build(art, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
+            areas ??= RoadTemplates.Build(art, RoadAreas.All, scene.Lighting, baker => tuning.Apply(baker, "PrefabBaker"));
             TilesManager road = scene.CreateObject("Road").AddComponent<TilesManager>()
                 .Set("_tileSize", RoadLayout.TileSize).Set("_playerController", convoy).Set("_areas", areas);
             tuning.Apply(road, "TilesManager");

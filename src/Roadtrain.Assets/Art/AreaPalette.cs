@@ -2,12 +2,9 @@ using Roadtrain.Runtime.Mathematics;
 
 namespace Roadtrain.Assets.Art;
 
-/// <summary>Every colour an area's tiles and props are painted with, plus its sky and fog.</summary>
+/// <summary>Every colour an area's tiles and props are painted with, plus its sky and fog; part of its <see cref="AreaDefinition"/>.</summary>
 public sealed class AreaPalette
 {
-    public required AreaKind Kind { get; init; }
-    public required string Name { get; init; }
-
     public required Color Asphalt { get; init; }
     public required Color Marking { get; init; }
     public required Color Kerb { get; init; }
@@ -40,6 +37,4 @@ public sealed class AreaPalette
     public required float FogStart { get; init; }
     public required float FogEnd { get; init; }
     public required Color Ambient { get; init; }
-
-    public override string ToString() => Name;
 }

@@ -6,11 +6,12 @@ namespace Roadtrain.Assets.Art;
 /// <summary>Single props as meshes of their own, standing on y = 0, built once per area and kind.</summary>
 public sealed class PropArt
 {
-    private readonly Dictionary<(AreaPalette Area, PropKind Kind), Mesh> _meshes = new();
+    private readonly Dictionary<(AreaDefinition Area, PropKind Kind), Mesh> _meshes = new();
 
-    public Mesh Mesh(PropKind kind, AreaPalette area)
+    public Mesh Mesh(PropKind kind, AreaDefinition definition)
     {
-        if (_meshes.TryGetValue((area, kind), out Mesh? mesh)) return mesh;
+        if (_meshes.TryGetValue((definition, kind), out Mesh? mesh)) return mesh;
+        AreaPalette area = definition.Palette;
         var b = new MeshBuilder();
         Vector3 ground = Vector3.Zero;
         switch (kind)
@@ -31,8 +32,8 @@ public sealed class PropArt
             case PropKind.Adobe: Props.AddAdobe(b, ground, new Vector2(4f, 4.5f), 2.8f, area); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such prop.");
         }
-        mesh = b.Build($"{area.Name}.{kind}");
-        _meshes.Add((area, kind), mesh);
+        mesh = b.Build($"{definition.Name}.{kind}");
+        _meshes.Add((definition, kind), mesh);
         return mesh;
     }
 }

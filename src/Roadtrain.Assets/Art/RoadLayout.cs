@@ -2,16 +2,14 @@ namespace Roadtrain.Assets.Art;
 
 /// <summary>
 /// The road's measurements in world units, which the tiles are built to and the streaming, traffic, police and
-/// pickups must use. A lane tile is one side of the road: its local +x edge is the centre line, the lane fills
-/// the next <see cref="LaneOffset"/> × 2 units, then a kerb and a verge run to the tile's far edge.
+/// pickups must use. A lane tile is one side of the road: its local +x edge is the centre line, the asphalt runs
+/// <see cref="RoadHalfWidth"/> out from it (room for the game's lane, whose width is tuning), then a kerb and a verge
+/// run to the tile's far edge.
 /// </summary>
 public static class RoadLayout
 {
     /// <summary>Edge length of every tile (the streaming's <c>_tileSize</c>).</summary>
     public const float TileSize = 8f;
-
-    /// <summary>Distance from the centre line to a lane centre (the <c>_laneWidth</c> of convoy, traffic, police and pickups).</summary>
-    public const float LaneOffset = 2f;
 
     /// <summary>Distance from the centre line to the edge of the asphalt.</summary>
     public const float RoadHalfWidth = 4.3f;

@@ -7,7 +7,8 @@ namespace Roadtrain.Assets.Art;
 /// square, centred on their origin, with the asphalt at y = 0. A straight tile is one side of the road, its local
 /// +x edge on the centre line; a crossroad tile is a quarter of a junction whose centre is its local (+x, +z) corner;
 /// fill tiles are scenery and look right under any of the turns the streaming gives them. The transition tiles
-/// cross a river and read the same mirrored front to back.
+/// cross a river and read the same mirrored front to back. Every tile is the same ground and road dressed with the
+/// scenery its area's definition names.
 /// </summary>
 public sealed partial class TileArt
 {
@@ -20,13 +21,13 @@ public sealed partial class TileArt
         TransitionFill,
     }
 
-    private readonly Dictionary<(AreaPalette Area, Piece Piece, int Variant), Mesh> _meshes = new();
+    private readonly Dictionary<(AreaDefinition Area, Piece Piece, int Variant), Mesh> _meshes = new();
 
-    public Mesh Straight(AreaPalette area) => Get(area, Piece.Straight, 0);
-    public Mesh Crossroad(AreaPalette area) => Get(area, Piece.Crossroad, 0);
+    public Mesh Straight(AreaDefinition area) => Get(area, Piece.Straight, 0);
+    public Mesh Crossroad(AreaDefinition area) => Get(area, Piece.Crossroad, 0);
 
     /// <summary>One of the area's filler pieces, <paramref name="variant"/> from 0 below <see cref="FillVariants"/>.</summary>
-    public Mesh Fill(AreaPalette area, int variant)
+    public Mesh Fill(AreaDefinition area, int variant)
     {
         int count = FillVariants(area);
         if ((uint)variant >= (uint)count)
@@ -34,15 +35,17 @@ public sealed partial class TileArt
         return Get(area, Piece.Fill, variant);
     }
 
-    public int FillVariants(AreaPalette area) => area.Kind == AreaKind.City ? 3 : 4;
+    /// <summary>How many fill tiles the area has; an area without any is an error that names it.</summary>
+    public int FillVariants(AreaDefinition area) =>
+        area.Fills.Count > 0 ? area.Fills.Count : throw new InvalidOperationException($"Area '{area.Name}' has no fill art.");
 
     /// <summary>The lane tile of the row that leads out of <paramref name="area"/>: a bridge over a river.</summary>
-    public Mesh TransitionStraight(AreaPalette area) => Get(area, Piece.TransitionStraight, 0);
+    public Mesh TransitionStraight(AreaDefinition area) => Get(area, Piece.TransitionStraight, 0);
 
     /// <summary>The filler of the transition row: the river between its banks.</summary>
-    public Mesh TransitionFill(AreaPalette area) => Get(area, Piece.TransitionFill, 0);
+    public Mesh TransitionFill(AreaDefinition area) => Get(area, Piece.TransitionFill, 0);
 
-    private Mesh Get(AreaPalette area, Piece piece, int variant)
+    private Mesh Get(AreaDefinition area, Piece piece, int variant)
     {
         if (_meshes.TryGetValue((area, piece, variant), out Mesh? mesh)) return mesh;
         var b = new MeshBuilder();
@@ -51,8 +54,8 @@ public sealed partial class TileArt
             case Piece.Straight: BuildStraight(b, area); break;
             case Piece.Crossroad: BuildCrossroad(b, area); break;
             case Piece.Fill: BuildFill(b, area, variant); break;
-            case Piece.TransitionStraight: BuildBridge(b, area); break;
-            default: BuildRiver(b, area); break;
+            case Piece.TransitionStraight: BuildBridge(b, area.Palette); break;
+            default: BuildRiver(b, area.Palette); break;
         }
         mesh = b.Build($"{area.Name}.{piece}{(piece == Piece.Fill ? variant.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")}");
         _meshes.Add((area, piece, variant), mesh);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
+using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
@@ -23,6 +25,9 @@ internal static class ArtTestScene
 
     private const float VehiclesX = -80f;
 
+    // Vehicles stand in the lanes the game drives them in.
+    private static readonly float Lane = Tuning.LoadShipped().Number("Lanes", "laneWidth");
+
     private const float PropsZ = 90f;
     private const float PropGridDepth = 30f;
 
@@ -38,28 +43,28 @@ internal static class ArtTestScene
         var others = new List<VehicleStyle>(VehicleStyles.Traffic) { VehicleStyles.Police };
         AddLineup(scene, art, others, new Vector3(VehiclesX, 0f, 40f));
 
-        for (int a = 0; a < AreaPalettes.All.Count; a++) AddRoad(scene, art, a, a * AreaSpacing);
+        for (int a = 0; a < RoadAreas.All.Count; a++) AddRoad(scene, art, a, a * AreaSpacing);
         AddPropsAndPickups(scene, art, new Vector3(VehiclesX, 0f, PropsZ));
 
         var views = new List<ArtTestTour.View>
         {
-            Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 9f, 9f, -14f), new Vector3(VehiclesX, 0.5f, 10f)),
-            Look(AreaPalettes.Countryside, new Vector3(VehiclesX - 9f, 8f, 38f), new Vector3(VehiclesX, 0.5f, 12f)),
-            Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 9f, 9f, 24f), new Vector3(VehiclesX, 0.5f, 52f)),
-            Look(AreaPalettes.City, new Vector3(VehiclesX - 7f, 3.2f, 58f), new Vector3(VehiclesX - 2.8f, 1f, 64f)),
+            Look(CountrysideArea.Definition, new Vector3(VehiclesX + 9f, 9f, -14f), new Vector3(VehiclesX, 0.5f, 10f)),
+            Look(CountrysideArea.Definition, new Vector3(VehiclesX - 9f, 8f, 38f), new Vector3(VehiclesX, 0.5f, 12f)),
+            Look(CountrysideArea.Definition, new Vector3(VehiclesX + 9f, 9f, 24f), new Vector3(VehiclesX, 0.5f, 52f)),
+            Look(CityArea.Definition, new Vector3(VehiclesX - 7f, 3.2f, 58f), new Vector3(VehiclesX - 2.8f, 1f, 64f)),
         };
-        for (int a = 0; a < AreaPalettes.All.Count; a++)
-            views.Add(Look(AreaPalettes.All[a], new Vector3(a * AreaSpacing, 9f, -12f), new Vector3(a * AreaSpacing, 0f, 14f)));
-        for (int a = 0; a < AreaPalettes.All.Count; a++)
-            views.Add(Look(AreaPalettes.All[a], new Vector3(a * AreaSpacing - 26f, 30f, 10f), new Vector3(a * AreaSpacing, 0f, 26f)));
-        for (int a = 0; a < AreaPalettes.All.Count; a++)
-            views.Add(Look(AreaPalettes.All[a], new Vector3(VehiclesX + 6f, 16f, PropsZ + a * PropGridDepth - 14f), new Vector3(VehiclesX, 1.5f, PropsZ + a * PropGridDepth + 9f)));
-        views.Add(Look(AreaPalettes.Countryside, new Vector3(VehiclesX + 0.8f, 2f, PropsZ - 11f), new Vector3(VehiclesX, 1f, PropsZ - 6f)));
+        for (int a = 0; a < RoadAreas.All.Count; a++)
+            views.Add(Look(RoadAreas.All[a], new Vector3(a * AreaSpacing, 9f, -12f), new Vector3(a * AreaSpacing, 0f, 14f)));
+        for (int a = 0; a < RoadAreas.All.Count; a++)
+            views.Add(Look(RoadAreas.All[a], new Vector3(a * AreaSpacing - 26f, 30f, 10f), new Vector3(a * AreaSpacing, 0f, 26f)));
+        for (int a = 0; a < RoadAreas.All.Count; a++)
+            views.Add(Look(RoadAreas.All[a], new Vector3(VehiclesX + 6f, 16f, PropsZ + a * PropGridDepth - 14f), new Vector3(VehiclesX, 1.5f, PropsZ + a * PropGridDepth + 9f)));
+        views.Add(Look(CountrysideArea.Definition, new Vector3(VehiclesX + 0.8f, 2f, PropsZ - 11f), new Vector3(VehiclesX, 1f, PropsZ - 6f)));
         camera.GameObject.AddComponent<ArtTestTour>().Views = views;
     }
 
-    private static ArtTestTour.View Look(AreaPalette area, Vector3 from, Vector3 at) =>
-        new(area, from, MathUtil.LookRotation(at - from, Vector3.UnitY));
+    private static ArtTestTour.View Look(AreaDefinition area, Vector3 from, Vector3 at) =>
+        new(area.Palette, from, MathUtil.LookRotation(at - from, Vector3.UnitY));
 
     /// <summary>Two columns of vehicles facing +z, in their lanes.</summary>
     private static void AddLineup(Scene scene, GameArt art, IReadOnlyList<VehicleStyle> styles, Vector3 origin)
@@ -67,7 +72,7 @@ internal static class ArtTestScene
         for (int i = 0; i < styles.Count; i++)
         {
             var go = scene.CreateObject(styles[i].Name);
-            go.Transform.Position = origin + new Vector3((i % 2 == 0 ? -1f : 1f) * RoadLayout.LaneOffset * 1.4f, 0f, (i / 2) * 8f);
+            go.Transform.Position = origin + new Vector3((i % 2 == 0 ? -1f : 1f) * Lane * 1.4f, 0f, (i / 2) * 8f);
             ArtObjects.AddVehicle(go, art.Vehicles.Model(styles[i]), art.Materials);
         }
     }
@@ -76,8 +81,8 @@ internal static class ArtTestScene
     private static void AddRoad(Scene scene, GameArt art, int areaIndex, float x)
     {
         TileArt tiles = art.Tiles;
-        AreaPalette area = AreaPalettes.All[areaIndex];
-        AreaPalette next = AreaPalettes.All[(areaIndex + 1) % AreaPalettes.All.Count];
+        AreaDefinition area = RoadAreas.All[areaIndex];
+        AreaDefinition next = RoadAreas.All[(areaIndex + 1) % RoadAreas.All.Count];
         int row = 0;
         const int sideTiles = 4;
         for (int r = 0; r < 2; r++, row++) AddStraightRow(scene, art, area, x, row, sideTiles);
@@ -102,17 +107,17 @@ internal static class ArtTestScene
         for (int r = 0; r < 3; r++, row++) AddStraightRow(scene, art, next, x, row, sideTiles);
 
         // A convoy, traffic, the police and pickups to judge the scale by.
-        AddVehicle(scene, art, VehicleStyles.Player[(int)area.Kind], new Vector3(x + RoadLayout.LaneOffset, 0f, 2f));
-        AddVehicle(scene, art, VehicleStyles.Player[3 + (int)area.Kind], new Vector3(x + RoadLayout.LaneOffset, 0f, -4f));
-        AddVehicle(scene, art, VehicleStyles.Police, new Vector3(x - RoadLayout.LaneOffset, 0f, -9f));
-        AddVehicle(scene, art, VehicleStyles.Traffic[(int)area.Kind * 2], new Vector3(x - RoadLayout.LaneOffset, 0f, 18f));
-        AddVehicle(scene, art, VehicleStyles.Traffic[(int)area.Kind * 2 + 1], new Vector3(x + RoadLayout.LaneOffset, 0f, 30f));
+        AddVehicle(scene, art, VehicleStyles.Player[areaIndex % VehicleStyles.Player.Count], new Vector3(x + Lane, 0f, 2f));
+        AddVehicle(scene, art, VehicleStyles.Player[(3 + areaIndex) % VehicleStyles.Player.Count], new Vector3(x + Lane, 0f, -4f));
+        AddVehicle(scene, art, VehicleStyles.Police, new Vector3(x - Lane, 0f, -9f));
+        AddVehicle(scene, art, VehicleStyles.Traffic[areaIndex * 2 % VehicleStyles.Traffic.Count], new Vector3(x - Lane, 0f, 18f));
+        AddVehicle(scene, art, VehicleStyles.Traffic[(areaIndex * 2 + 1) % VehicleStyles.Traffic.Count], new Vector3(x + Lane, 0f, 30f));
         for (int i = 0; i < 4; i++)
-            ArtObjects.AddRenderer(Root(scene, "Coin", new Vector3(x + RoadLayout.LaneOffset, 0f, 9f + i * 2.2f), 180f + i * 25f), "Mesh", art.Pickups.Coin, art.Materials.Pickup);
-        ArtObjects.AddRenderer(Root(scene, "Boost", new Vector3(x - RoadLayout.LaneOffset, 0f, 10f), 200f), "Mesh", art.Pickups.Boost, art.Materials.Pickup);
+            ArtObjects.AddRenderer(Root(scene, "Coin", new Vector3(x + Lane, 0f, 9f + i * 2.2f), 180f + i * 25f), "Mesh", art.Pickups.Coin, art.Materials.Pickup);
+        ArtObjects.AddRenderer(Root(scene, "Boost", new Vector3(x - Lane, 0f, 10f), 200f), "Mesh", art.Pickups.Boost, art.Materials.Pickup);
     }
 
-    private static void AddStraightRow(Scene scene, GameArt art, AreaPalette area, float x, int row, int sideTiles)
+    private static void AddStraightRow(Scene scene, GameArt art, AreaDefinition area, float x, int row, int sideTiles)
     {
         for (int side = 0; side < 2; side++)
         {
@@ -136,14 +141,16 @@ internal static class ArtTestScene
     /// <summary>Each area's props in a grid of four columns, one grid behind the other; the pickups in front of them all.</summary>
     private static void AddPropsAndPickups(Scene scene, GameArt art, Vector3 origin)
     {
-        AddGround(scene, art, origin + new Vector3(0f, -0.01f, 40f), new Vector2(40f, 100f), Color.FromHex(0xA8B09A));
+        // Under every area's grid and the pickups in front of them.
+        float depth = RoadAreas.All.Count * PropGridDepth + 10f;
+        AddGround(scene, art, origin + new Vector3(0f, -0.01f, depth * 0.5f - 10f), new Vector2(40f, depth), Color.FromHex(0xA8B09A));
         PropKind[] kinds = Enum.GetValues<PropKind>();
-        for (int a = 0; a < AreaPalettes.All.Count; a++)
+        for (int a = 0; a < RoadAreas.All.Count; a++)
         {
             for (int k = 0; k < kinds.Length; k++)
             {
                 var position = origin + new Vector3((k % 4 - 1.5f) * 7f, 0f, (k / 4) * 7f + a * PropGridDepth);
-                ArtObjects.AddRenderer(Root(scene, kinds[k].ToString(), position, 20f), "Mesh", art.Props.Mesh(kinds[k], AreaPalettes.All[a]), art.Materials.Painted);
+                ArtObjects.AddRenderer(Root(scene, kinds[k].ToString(), position, 20f), "Mesh", art.Props.Mesh(kinds[k], RoadAreas.All[a]), art.Materials.Painted);
             }
         }
         ArtObjects.AddRenderer(Root(scene, "Coin", origin + new Vector3(-0.8f, 0f, -6f), 160f), "Mesh", art.Pickups.Coin, art.Materials.Pickup);

@@ -1,3 +1,4 @@
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
 
@@ -18,7 +19,7 @@ internal static class ArtCatalogue
             if (model.BeaconLeft is not null) yield return model.BeaconLeft;
             if (model.BeaconRight is not null) yield return model.BeaconRight;
         }
-        foreach (AreaPalette area in AreaPalettes.All)
+        foreach (AreaDefinition area in RoadAreas.All)
         {
             foreach (Mesh tile in AreaTiles(area)) yield return tile;
             foreach (PropKind kind in Enum.GetValues<PropKind>()) yield return Art.Props.Mesh(kind, area);
@@ -34,7 +35,7 @@ internal static class ArtCatalogue
         yield return Art.Effects.Ring;
     }
 
-    public static IEnumerable<Mesh> AreaTiles(AreaPalette area)
+    public static IEnumerable<Mesh> AreaTiles(AreaDefinition area)
     {
         yield return Art.Tiles.Straight(area);
         yield return Art.Tiles.Crossroad(area);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
 
@@ -36,7 +37,7 @@ public sealed class ArtMeshTests
         var again = new List<Mesh>(ArtCatalogue.AllMeshes());
         for (int i = 0; i < first.Count; i++) Assert.Same(first[i], again[i]);
         var other = new GameArt();
-        Assert.NotSame(other.Tiles.Straight(AreaPalettes.City), ArtCatalogue.Art.Tiles.Straight(AreaPalettes.City));
+        Assert.NotSame(other.Tiles.Straight(CityArea.Definition), ArtCatalogue.Art.Tiles.Straight(CityArea.Definition));
         Assert.NotSame(other.Vehicles.Model(VehicleStyles.Sedan), ArtCatalogue.Art.Vehicles.Model(VehicleStyles.Sedan));
     }
 
@@ -87,7 +88,7 @@ public sealed class ArtMeshTests
     public void TilesStayInsideTheirSquare()
     {
         float half = RoadLayout.TileSize / 2f + 1e-3f;
-        foreach (AreaPalette area in AreaPalettes.All)
+        foreach (AreaDefinition area in RoadAreas.All)
         {
             foreach (Mesh tile in ArtCatalogue.AreaTiles(area))
             {
@@ -100,7 +101,7 @@ public sealed class ArtMeshTests
     [Fact]
     public void UnknownFillVariantIsRefusedWithTheAreasRange()
     {
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ArtCatalogue.Art.Tiles.Fill(AreaPalettes.City, 3));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ArtCatalogue.Art.Tiles.Fill(CityArea.Definition, 3));
         Assert.Contains("City", error.Message);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
 
@@ -19,7 +20,7 @@ public sealed class TileJoinTests
     public static TheoryData<string> Areas()
     {
         var data = new TheoryData<string>();
-        foreach (AreaPalette area in AreaPalettes.All) data.Add(area.Name);
+        foreach (AreaDefinition area in RoadAreas.All) data.Add(area.Name);
         return data;
     }
 
@@ -27,7 +28,7 @@ public sealed class TileJoinTests
     [MemberData(nameof(Areas))]
     public void NeighbouringTilesMeetWithoutGapsOrSteps(string areaName)
     {
-        AreaPalette area = Area(areaName);
+        AreaDefinition area = Area(areaName);
         List<PlacedTile> tiles = LayOut(area);
         int edges = 0;
         foreach (PlacedTile a in tiles)
@@ -59,7 +60,7 @@ public sealed class TileJoinTests
     [MemberData(nameof(Areas))]
     public void TransitionTilesReadTheSameMirroredFrontToBack(string areaName)
     {
-        AreaPalette area = Area(areaName);
+        AreaDefinition area = Area(areaName);
         foreach (Mesh mesh in new[] { ArtCatalogue.Art.Tiles.TransitionStraight(area), ArtCatalogue.Art.Tiles.TransitionFill(area) })
         {
             var plain = new PlacedTile(mesh, 0, 0, 0f, Vector3.One, true);
@@ -72,9 +73,9 @@ public sealed class TileJoinTests
         }
     }
 
-    private static AreaPalette Area(string name)
+    private static AreaDefinition Area(string name)
     {
-        foreach (AreaPalette area in AreaPalettes.All)
+        foreach (AreaDefinition area in RoadAreas.All)
         {
             if (area.Name == name) return area;
         }
@@ -82,7 +83,7 @@ public sealed class TileJoinTests
     }
 
     /// <summary>Rows 0-1 straight, 2-3 a crossroad, 4 straight, 5 a transition, 6 straight; columns run from the left edge.</summary>
-    private static List<PlacedTile> LayOut(AreaPalette area)
+    private static List<PlacedTile> LayOut(AreaDefinition area)
     {
         TileArt art = ArtCatalogue.Art.Tiles;
         var tiles = new List<PlacedTile>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Assets.Baking;
 using Roadtrain.Game.Content;
@@ -58,9 +59,9 @@ public sealed class LightmapBakeTests
     [Fact]
     public void The_shipped_road_has_one_baked_lightmap_per_area_and_every_tile_ground_points_into_it()
     {
-        List<AreaTiles> areas = RoadTemplates.Build(new GameArt(), new LightingSettings(), baker => baker.Set("_distance", 5f));
+        List<AreaTiles> areas = RoadTemplates.Build(new GameArt(), RoadAreas.All, new LightingSettings(), baker => baker.Set("_distance", 5f));
 
-        Assert.Equal(3, areas.Count);
+        Assert.Equal(RoadAreas.All.Count, areas.Count);
         foreach (AreaTiles area in areas)
         {
             var textures = new HashSet<Texture2D>();

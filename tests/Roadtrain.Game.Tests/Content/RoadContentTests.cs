@@ -1,9 +1,14 @@
+using Roadtrain.Assets.Areas;
+using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.Content.Scenes;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
+using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
+using Roadtrain.Runtime.Scenes;
 
 namespace Roadtrain.Game.Tests.Content;
 
@@ -42,6 +47,46 @@ public sealed class RoadContentTests
             AssertRow(road.Rows[^1], areas[area].TransitionTiles, TileType.Straight, TileType.Fill, tileSize);
         }
         Assert.Equal(0, road.CurrentArea);
+    }
+
+    [Fact]
+    public void TheRoadAndItsSkyAreTheAreaDefinitionsInTheirOrder()
+    {
+        GameHost host = HeadlessHost.Create();
+        RoadtrainContent.Install(host);
+        Scene scene = host.Scenes.LoadScene(GameplayScene.Name);
+        var roads = new List<TilesManager>();
+        scene.GetComponents(roads);
+        var atmospheres = new List<AtmosphereController>();
+        scene.GetComponents(atmospheres);
+        List<AreaTiles> areas = DesignerFields.Read<List<AreaTiles>>(Assert.Single(roads), "_areas");
+        List<AreaAtmosphere> skies = DesignerFields.Read<List<AreaAtmosphere>>(Assert.Single(atmospheres), "_areas");
+
+        Assert.Equal(RoadAreas.All.Count, areas.Count);
+        Assert.Equal(RoadAreas.All.Count, skies.Count);
+        for (int i = 0; i < areas.Count; i++)
+        {
+            AreaDefinition definition = RoadAreas.All[i];
+            Assert.Equal(definition.Palette.Sky, skies[i].Sky);
+            Assert.Equal(definition.Palette.Fog, skies[i].Fog);
+            Assert.Equal(definition.Palette.Ground, skies[i].Ground);
+            var fills = new List<string>();
+            foreach (Tile tile in areas[i].Tiles) if (tile.Type == TileType.Fill) fills.Add(tile.GameObject.Name);
+            var expected = new List<string>();
+            for (int v = 0; v < definition.Fills.Count; v++) expected.Add($"{definition.Name}.Fill{v}");
+            Assert.Equal(expected, fills);
+        }
+    }
+
+    [Fact]
+    public void AnAreaWithoutFillArtFailsTheRoadsBuildNamingIt()
+    {
+        AreaDefinition city = CityArea.Definition;
+        var bare = new AreaDefinition { Name = "Bare", Palette = city.Palette, Fills = [], StraightVerge = city.StraightVerge, CrossroadCorner = city.CrossroadCorner };
+
+        var error = Assert.Throws<InvalidOperationException>(() => RoadTemplates.Build(new GameArt(), [bare], new LightingSettings(), _ => { }));
+
+        Assert.Contains("'Bare'", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -18,28 +18,31 @@ public static class RoadTemplates
     /// <summary>Faces up to this height count as ground: verges, pavements, markings and plazas, not roofs.</summary>
     private const float MaxGroundHeight = 0.35f;
 
-    /// <summary>The areas in the order the road visits them. <paramref name="configureBaker"/> sets each area's bake settings.</summary>
-    public static List<AreaTiles> Build(GameArt art, LightingSettings lighting, Action<PrefabBaker> configureBaker)
+    /// <summary>
+    /// The tiles of <paramref name="definitions"/>, in their order (the order the road visits them).
+    /// <paramref name="configureBaker"/> sets each area's bake settings.
+    /// </summary>
+    public static List<AreaTiles> Build(GameArt art, IReadOnlyList<AreaDefinition> definitions, LightingSettings lighting, Action<PrefabBaker> configureBaker)
     {
-        var areas = new List<AreaTiles>();
-        foreach (AreaPalette palette in AreaPalettes.All)
+        var areas = new List<AreaTiles>(definitions.Count);
+        foreach (AreaDefinition definition in definitions)
         {
             var area = new AreaTiles();
             TileArt tiles = art.Tiles;
             Material material = art.Materials.Painted;
-            area.Tiles.Add(Create($"{palette.Name}.Straight", TileType.Straight, tiles.Straight(palette), material));
-            area.Tiles.Add(Create($"{palette.Name}.Crossroad", TileType.Crossroad, tiles.Crossroad(palette), material));
-            for (int v = 0; v < tiles.FillVariants(palette); v++)
-                area.Tiles.Add(Create($"{palette.Name}.Fill{v}", TileType.Fill, tiles.Fill(palette, v), material));
-            area.TransitionTiles.Add(Create($"{palette.Name}.TransitionStraight", TileType.Straight, tiles.TransitionStraight(palette), material));
-            area.TransitionTiles.Add(Create($"{palette.Name}.TransitionFill", TileType.Fill, tiles.TransitionFill(palette), material));
+            area.Tiles.Add(Create($"{definition.Name}.Straight", TileType.Straight, tiles.Straight(definition), material));
+            area.Tiles.Add(Create($"{definition.Name}.Crossroad", TileType.Crossroad, tiles.Crossroad(definition), material));
+            for (int v = 0; v < tiles.FillVariants(definition); v++)
+                area.Tiles.Add(Create($"{definition.Name}.Fill{v}", TileType.Fill, tiles.Fill(definition, v), material));
+            area.TransitionTiles.Add(Create($"{definition.Name}.TransitionStraight", TileType.Straight, tiles.TransitionStraight(definition), material));
+            area.TransitionTiles.Add(Create($"{definition.Name}.TransitionFill", TileType.Fill, tiles.TransitionFill(definition), material));
 
             var prefabs = new List<GameObject>();
             foreach (Tile tile in area.Tiles) prefabs.Add(tile.GameObject);
             foreach (Tile tile in area.TransitionTiles) prefabs.Add(tile.GameObject);
-            PrefabBaker baker = new GameObject($"{palette.Name}.Baker").AddComponent<PrefabBaker>().Set("_prefabs", prefabs);
+            PrefabBaker baker = new GameObject($"{definition.Name}.Baker").AddComponent<PrefabBaker>().Set("_prefabs", prefabs);
             configureBaker(baker);
-            LightmapBaker.Bake(baker, lighting, RoadLayout.TileSize, LightmapTexels, $"{palette.Name}.Lightmap");
+            LightmapBaker.Bake(baker, lighting, RoadLayout.TileSize, LightmapTexels, $"{definition.Name}.Lightmap");
             areas.Add(area);
         }
         return areas;

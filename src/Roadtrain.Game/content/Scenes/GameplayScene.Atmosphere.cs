@@ -1,3 +1,4 @@
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.World;
@@ -18,9 +19,10 @@ public sealed partial class GameplayScene
 
     private void BuildAtmosphere(Scene scene, TilesManager road, Camera camera)
     {
-        var areas = new List<AreaAtmosphere>(AreaPalettes.All.Count);
-        foreach (AreaPalette palette in AreaPalettes.All)
+        var areas = new List<AreaAtmosphere>(RoadAreas.All.Count);
+        foreach (AreaDefinition area in RoadAreas.All)
         {
+            AreaPalette palette = area.Palette;
             areas.Add(new AreaAtmosphere
             {
                 Sky = palette.Sky, Fog = palette.Fog, FogStart = palette.FogStart, FogEnd = palette.FogEnd, Ambient = palette.Ambient,

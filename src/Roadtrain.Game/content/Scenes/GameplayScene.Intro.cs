@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Presentation;
@@ -82,7 +83,7 @@ public sealed partial class GameplayScene
 
         var signal = scene.CreateObject("StartSignal", root.Transform).AddComponent<MeshRenderer>();
         signal.Transform.LocalPosition = new Vector3(6.8f, 0f, 4f);
-        signal.Mesh = art.Props.Mesh(PropKind.TrafficLight, AreaPalettes.City);
+        signal.Mesh = art.Props.Mesh(PropKind.TrafficLight, CityArea.Definition);
         signal.Material = art.Materials.Painted;
         return root;
     }

@@ -1,3 +1,4 @@
+using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.Convoy;
@@ -14,7 +15,7 @@ public sealed partial class GameplayScene
     private List<AreaTiles>? _roadAreas;
 
     private void PrepareRoad(GameHost host, LightingSettings lighting) =>
-        _roadAreas ??= RoadTemplates.Build(host.GetModule<GameArt>(), lighting, baker => _tuning.Apply(baker, "PrefabBaker"));
+        _roadAreas ??= RoadTemplates.Build(host.GetModule<GameArt>(), RoadAreas.All, lighting, baker => _tuning.Apply(baker, "PrefabBaker"));
 
     private TilesManager BuildRoad(Scene scene, PlayerController convoy)
     {
