@@ -9,7 +9,7 @@ pictures=$(mktemp -d)
 trap 'rm -rf "$pictures"' EXIT
 ROADTRAIN_SHAPES_OUT="$pictures" dotnet test tests/Roadtrain.Desktop.Tests --filter "FullyQualifiedName~WindowShapes"
 
-shapes=(540x960 720x1280 960x540 1280x720 1366x768 1920x1080 2560x1080 fullscreen-option fullscreen-f11)
+shapes=(540x960 720x1280 960x540 1280x720 1366x768 1920x1080 2560x1080 fullscreen-option fullscreen-f11 hidpi-1080x1920 hidpi-2560x1440)
 rows=()
 for screen in garage shop run gameover tutorial; do
   tiles=()

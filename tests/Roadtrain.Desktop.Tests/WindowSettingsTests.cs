@@ -12,15 +12,21 @@ public sealed class WindowSettingsTests
     private static readonly MonitorArea[] TwoMonitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
 
     [Theory]
-    [InlineData(1440, 540, 960)]
-    [InlineData(1200, 540, 960)]
-    [InlineData(1150, 530, 943)]
-    [InlineData(1080, 497, 884)]
-    [InlineData(768, 348, 618)]
-    [InlineData(100, 100, 177)]
-    public void TheFirstWindowIsPortraitAndAtMostAboutEightyFivePercentOfTheWorkArea(int monitorHeight, int width, int height)
+    [InlineData(1440, 1f, 540, 960)]
+    [InlineData(1200, 1f, 540, 960)]
+    [InlineData(1150, 1f, 530, 943)]
+    [InlineData(1080, 1f, 497, 884)]
+    [InlineData(768, 1f, 348, 618)]
+    [InlineData(100, 1f, 100, 177)]
+    // A monitor of twice or one and a half the usual density, its height in pixels: the same window to the eye.
+    [InlineData(2560, 2f, 1080, 1920)]
+    [InlineData(2160, 1.5f, 810, 1440)]
+    [InlineData(1440, 2f, 650, 1156)]
+    // A content scale below 1 (a misreported monitor) does not shrink the window below its ordinary size.
+    [InlineData(1440, 0.5f, 540, 960)]
+    public void TheFirstWindowIsPortraitAndAtMostAboutEightyFivePercentOfTheWorkArea(int monitorHeight, float contentScale, int width, int height)
     {
-        (int w, int h) = WindowPlacement.FirstSize(monitorHeight);
+        (int w, int h) = WindowPlacement.FirstSize(monitorHeight, contentScale);
 
         Assert.Equal((width, height), (w, h));
         Assert.InRange(w / (float)h, 9f / 16f - 0.01f, 9f / 16f + 0.01f);

@@ -27,23 +27,30 @@ internal static class ScreenTestScenes
 
     public static void Register(GameHost host, GameContent content)
     {
-        host.Scenes.Register(Hud, scene => Build(scene, content, ScreenDirector.Moment.Boost));
-        host.Scenes.Register(GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
-        host.Scenes.Register(Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
-        host.Scenes.Register(ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
-        host.Scenes.Register(Garage, scene => BuildGarage(scene, content, GarageDirector.CrewView));
-        host.Scenes.Register(Shop, scene => BuildGarage(scene, content, ShopSlot));
-        host.Scenes.Register(Settings, scene =>
+        Register(host, Hud, scene => Build(scene, content, ScreenDirector.Moment.Boost));
+        Register(host, GameOver, scene => Build(scene, content, ScreenDirector.Moment.GameOver));
+        Register(host, Tutorial, scene => Build(scene, content, ScreenDirector.Moment.Tutorial));
+        Register(host, ClosePass, scene => Build(scene, content, ScreenDirector.Moment.ClosePass));
+        Register(host, Garage, scene => BuildGarage(scene, content, GarageDirector.CrewView));
+        Register(host, Shop, scene => BuildGarage(scene, content, ShopSlot));
+        Register(host, Settings, scene =>
         {
             content.Garage.Build(scene);
             scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
         });
-        host.Scenes.Register(PauseSettings, scene =>
+        Register(host, PauseSettings, scene =>
         {
             content.Gameplay.Build(scene);
             scene.CreateObject("SettingsDirector").AddComponent<SettingsDirector>();
         });
     }
+
+    // Every screen test scene says when its window has been drawn at a new size.
+    private static void Register(GameHost host, string name, Action<Scene> build) => host.Scenes.Register(name, scene =>
+    {
+        build(scene);
+        scene.CreateObject("DrawnSizeLog").AddComponent<DrawnSizeLog>();
+    });
 
     private static void BuildGarage(Scene scene, GameContent content, int shopSlot)
     {

@@ -97,6 +97,7 @@ internal sealed class DesktopWindow
             if (FullscreenKeys.IsTogglePressed()) _display!.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display!.ToggleFrameTimes();
             _keeper.Track();
+            DrawableSurface.HoldMouseScale();
 
             bool minimized = Raylib.IsWindowMinimized();
             bool paused = _focusPause.IsPaused(minimized, Raylib.IsWindowFocused());

@@ -18,6 +18,24 @@ internal static class DrawableSurface
     /// <summary>The mouse in framebuffer pixels, from the top-left corner (y down, as Raylib reports it).</summary>
     public static Vector2 Pointer => Raylib.GetMousePosition() * Scale;
 
+    /// <summary>
+    /// The monitor's content scale where window sizes are pixels (X11, Windows: 2 at 192 dpi), else 1: there (macOS) the
+    /// system sizes windows in points and scales them itself.
+    /// </summary>
+    public static float PixelsPerWindowUnit => OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
+
+    /// <summary>
+    /// Keeps Raylib's mouse in screen coordinates, which <see cref="Pointer"/> scales: on a high-DPI window where window
+    /// sizes are pixels, Raylib scales the mouse by screen size over framebuffer size once, when the window opens, and
+    /// keeps that scale after a resize has made the two sizes equal, so clicks would land at half their place. Once a frame.
+    /// </summary>
+    public static void HoldMouseScale()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        Vector2 scale = Scale;
+        Raylib.SetMouseScale(1f / scale.X, 1f / scale.Y);
+    }
+
     internal static Vector2 ScaleOf(Vector2 framebuffer, Vector2 screen) => new(
         screen.X > 0f && framebuffer.X > 0f ? framebuffer.X / screen.X : 1f,
         screen.Y > 0f && framebuffer.Y > 0f ? framebuffer.Y / screen.Y : 1f);

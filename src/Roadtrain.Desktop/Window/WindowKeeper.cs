@@ -30,7 +30,7 @@ internal sealed class WindowKeeper
         MonitorArea here = monitors.Length > 0 ? monitors[Math.Clamp(current, 0, monitors.Length - 1)]
             : new MonitorArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        _size = WindowPlacement.Size(askedSize, remembered, here);
+        _size = WindowPlacement.Size(askedSize, remembered, here, DrawableSurface.PixelsPerWindowUnit);
         _position = WindowPlacement.Position(remembered, _size, here, monitors);
         Raylib.SetWindowSize(_size.Width, _size.Height);
         Raylib.SetWindowPosition(_position.X, _position.Y);

@@ -16,20 +16,25 @@ internal static class WindowPlacement
     // Enough of the title bar on a monitor to grab the window by it.
     private const int GrabWidth = 100, GrabHeight = 30;
 
-    /// <summary>The first window: 9:16, 540×960 where that is at most 85 % of the work area's height, smaller otherwise.</summary>
-    public static (int Width, int Height) FirstSize(int monitorHeight)
+    /// <summary>
+    /// The first window: 9:16, 540×960 where that is at most 85 % of the work area's height, smaller otherwise. On a
+    /// high-DPI monitor whose window sizes are pixels, <paramref name="contentScale"/> (pixels per 96-dpi pixel) makes it
+    /// as large to the eye as on an ordinary one.
+    /// </summary>
+    public static (int Width, int Height) FirstSize(int monitorHeight, float contentScale = 1f)
     {
-        int height = Math.Min(PreferredHeight, (int)((monitorHeight - PanelAllowance) * WorkAreaShare));
+        float scale = contentScale >= 1f ? contentScale : 1f;
+        int height = Math.Min((int)(PreferredHeight * scale), (int)((monitorHeight - PanelAllowance * scale) * WorkAreaShare));
         height = Math.Max(height, WindowSettings.MinSide * AspectHeight / AspectWidth);
         return ((int)MathF.Round(height * (float)AspectWidth / AspectHeight), height);
     }
 
     /// <summary>The size to open at: the command line's, else the remembered one if the monitor can hold it, else the first size.</summary>
-    public static (int Width, int Height) Size((int Width, int Height)? asked, WindowSettings remembered, MonitorArea monitor)
+    public static (int Width, int Height) Size((int Width, int Height)? asked, WindowSettings remembered, MonitorArea monitor, float contentScale = 1f)
     {
         if (asked is { } a) return a;
         if (remembered.Size is { } r && r.Width <= monitor.Width && r.Height <= monitor.Height) return r;
-        return FirstSize(monitor.Height);
+        return FirstSize(monitor.Height, contentScale);
     }
 
     /// <summary>The remembered position if the window's title bar would still be on one of the monitors, else centred on <paramref name="current"/>.</summary>

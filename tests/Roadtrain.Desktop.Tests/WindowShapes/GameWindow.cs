@@ -63,6 +63,31 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
+    /// Waits until the game says it has shown a frame drawn at this size: a picture taken sooner, just after a resize, may
+    /// still be the last frame drawn at the old size in a corner of the grown window.
+    /// </summary>
+    public void WaitForDrawn(int width, int height, int timeoutSeconds = 120)
+    {
+        string wanted = $"{DrawnSizeLog.Line} {width}x{height}";
+        var clock = Stopwatch.StartNew();
+        while (LastDrawnLine() != wanted)
+        {
+            if (clock.Elapsed.TotalSeconds > timeoutSeconds || _game.HasExited)
+                throw new InvalidOperationException($"the game never said '{wanted}' (last: '{LastDrawnLine()}'): {Output}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private string? LastDrawnLine()
+    {
+        string output = Output;
+        int at = output.LastIndexOf(DrawnSizeLog.Line, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int end = output.IndexOfAny(['\r', '\n'], at);
+        return end < 0 ? output[at..] : output[at..end];
+    }
+
+    /// <summary>
     /// Presses the mouse at a window point and releases it only once <paramref name="pressed"/> holds of the picture, so
     /// press and release reach the game in different frames however slowly it draws (its polling would miss a press
     /// released within one frame).

@@ -10,7 +10,8 @@ namespace Roadtrain.Desktop.Tests.WindowShapes;
 
 /// <summary>
 /// Five screens of the game in the real window at every shape the game meets: portrait, landscape, a laptop, wide and
-/// ultra-wide windows, fullscreen by <c>--fullscreen</c> and by F11. Each picture is read where the headless layout of the
+/// ultra-wide windows, fullscreen by <c>--fullscreen</c> and by F11, and a monitor at twice the usual density (its first
+/// window, then resized), where window sizes are pixels and the pointer must still land where it is drawn. Each picture is read where the headless layout of the
 /// same moment puts the buttons, a real click through the X server must land on one, the side columns of the 3D view
 /// must show the world and not the clear colour, and the text must be drawn at the size the layout gives it.
 /// Set ROADTRAIN_SHAPES_OUT to a folder to keep the pictures (docs/window-shapes.sh makes the contact sheet from them).
@@ -60,7 +61,9 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
             [new("Close", new("PlayAgain")), new("HowToPlay", new("Confirm"))]),
     };
 
-    private enum Start { Windowed, FullscreenOption, F11 }
+    private enum Start { Windowed, FullscreenOption, F11, HighDpi }
+
+    private const int HighDpi = 2 * XDisplay.OrdinaryDpi;
 
     private static readonly (string Name, int Width, int Height, Start Start)[] Shapes =
     [
@@ -68,6 +71,8 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
         ("1280x720", 1280, 720, Start.Windowed), ("1366x768", 1366, 768, Start.Windowed), ("1920x1080", 1920, 1080, Start.Windowed),
         ("2560x1080", 2560, 1080, Start.Windowed),
         ("fullscreen-option", 1920, 1080, Start.FullscreenOption), ("fullscreen-f11", 1920, 1080, Start.F11),
+        // The first window on a 2560×2560 monitor at content scale 2: 540×960 made twice as large, then a resize.
+        ("hidpi-1080x1920", 1080, 1920, Start.HighDpi), ("hidpi-2560x1440", 2560, 1440, Start.HighDpi),
     ];
 
     /// <summary>Plays every screen at every shape once for the class, several windows at a time, each on an X server of its own.</summary>
@@ -117,15 +122,26 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
             ScreenCase c = ScreenCases[screen];
             var replica = new Replica(c.Scene);
             string frame = Replica.FrameSeconds.ToString(CultureInfo.InvariantCulture);
-            string arguments = $"--scene {c.Scene} --fixed-dt {frame} --window-size 540x960" + (start == Start.FullscreenOption ? " --fullscreen" : "");
-            bool windowed = start == Start.Windowed;
-            using var display = windowed ? new XDisplay(2560, 1440) : new XDisplay(1920, 1080);
+            string arguments = $"--scene {c.Scene} --fixed-dt {frame}" + start switch
+            {
+                Start.FullscreenOption => " --window-size 540x960 --fullscreen",
+                // No size asked: the game chooses its first window from the monitor.
+                Start.HighDpi => "",
+                _ => " --window-size 540x960",
+            };
+            bool resized = start is Start.Windowed or Start.HighDpi;
+            using var display = start switch
+            {
+                Start.Windowed => new XDisplay(2560, 1440),
+                Start.HighDpi => new XDisplay(2560, 2560, HighDpi),
+                _ => new XDisplay(1920, 1080),
+            };
             using var window = new GameWindow(display, arguments);
             if (start == Start.F11) window.Press("F11", p => p.Width == 1920 && p.Height == 1080, "fullscreen after F11");
             foreach (var shape in Shapes)
             {
                 if (shape.Start != start) continue;
-                if (windowed) window.Resize(shape.Width, shape.Height);
+                if (resized) window.Resize(shape.Width, shape.Height);
                 Check(screen, shape.Name, new Vector2(shape.Width, shape.Height), c, replica, window);
                 _checked.AddOrUpdate(screen, 1, (_, n) => n + 1);
             }
@@ -135,6 +151,7 @@ public sealed class WindowShapesTests : IClassFixture<WindowShapesTests.Matrix>
         {
             replica.LayOut(size);
             string at = $"{shape}";
+            window.WaitForDrawn((int)size.X, (int)size.Y);
             using Picture picture = window.WaitFor(p => p.Width == (int)size.X && p.Height == (int)size.Y && FullyDrawn(p) && AllShown(p, replica, c.Probes),
                 $"the layout's {string.Join(", ", Array.ConvertAll(c.Probes, e => e.Name))} at {size.X}x{size.Y}");
             if (_keep is not null) picture.SaveAs(Path.Combine(_keep, $"{screen}-{shape}.png"));

@@ -4,15 +4,19 @@ namespace Roadtrain.Desktop.Tests.WindowShapes;
 
 /// <summary>
 /// An X server of its own (Xvfb through <c>xvfb-run -a</c>, which finds a free display number), so that windows of
-/// parallel runs never cover each other; with the X tools that drive and photograph a window on it.
+/// parallel runs never cover each other; with the X tools that drive and photograph a window on it. A display of
+/// more than 96 dpi says so as a desktop does, in the Xft.dpi resource, which is where GLFW reads a monitor's content scale.
 /// </summary>
 internal sealed class XDisplay : IDisposable
 {
     private readonly Process _server;
 
-    public XDisplay(int width, int height)
+    public const int OrdinaryDpi = 96;
+
+    public XDisplay(int width, int height, int dpi = OrdinaryDpi)
     {
-        var start = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 {width}x{height}x24 -nolisten tcp\" sh -c \"echo $DISPLAY $XAUTHORITY; exec sleep 900\"")
+        // Without -noreset the server would forget the resource when the tool that set it disconnects.
+        var start = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 {width}x{height}x24 -nolisten tcp -noreset\" sh -c \"echo $DISPLAY $XAUTHORITY; exec sleep 900\"")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -24,6 +28,7 @@ internal sealed class XDisplay : IDisposable
             throw new InvalidOperationException("xvfb-run did not report its display");
         Display = display;
         Authority = auth;
+        if (dpi != OrdinaryDpi) Tool("xprop", $"-root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER \"Xft.dpi:\t{dpi}\"");
     }
 
     public string Display { get; }

@@ -24,8 +24,9 @@ public sealed partial class GameplayScene
         {
             CameraDistance = 22f,
             Damping = new Vector3(0.4f, 0.4f, 0.6f),
-            // Frame the middle of the column, not the lead, so the whole convoy and the road ahead are in view.
-            TrackedObjectOffset = new Vector3(0f, 0f, -5f),
+            // Frame a point behind the middle of the column: the whole convoy and the road ahead stay in view, and even at the
+            // closest distance the rear vehicle stands above the HUD's bottom band with the road behind it (and the police) showing.
+            TrackedObjectOffset = new Vector3(0f, 0f, -8.5f),
         };
         rig.Noise = new PerlinNoise { Profile = NoiseProfile.Smooth6D(), AmplitudeGain = 0.35f, FrequencyGain = 0.8f };
         rig.Follow = convoy.PointOfInterest;

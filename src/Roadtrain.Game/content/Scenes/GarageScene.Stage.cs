@@ -50,7 +50,13 @@ public sealed partial class GarageScene
         rig.Transform.Rotation = MathUtil.Euler(13f, 0f, 0f);
         rig.FieldOfView = 34f;
         rig.Aim = CameraAim.KeepRotation;
-        rig.Framing = new FramingTransposer { CameraDistance = 17f, Damping = new Vector3(0.25f, 0.25f, 0.25f) };
+        rig.Framing = new FramingTransposer
+        {
+            CameraDistance = 17f,
+            Damping = new Vector3(0.25f, 0.25f, 0.25f),
+            // Frame a little below the turntable, so that in a landscape window the tray under it leaves its bay line in view.
+            TrackedObjectOffset = new Vector3(0f, -0.7f, 0f),
+        };
         GarageCameraController controller = rig.GameObject.AddComponent<GarageCameraController>().Set("_virtualCamera", rig);
         return new Stage(controller, pointOfInterest, slots);
     }

@@ -41,7 +41,7 @@ public static class TutorialPanel
         KeyRow(kit, card, "BoostKeys", y -= RowStep, "boost", "\u2191", "W");
         KeyRow(kit, card, "PauseKeys", y -= RowStep, "pause", "ESC", "P");
         KeyRow(kit, card, "MuteKey", y -= RowStep, "sound on / off", "M");
-        KeyRow(kit, card, "FullscreenKey", y -= RowStep, "fullscreen", "F11");
+        KeyRow(kit, card, "FullscreenKey", y -= RowStep, "fullscreen", "F11", "ALT+ENTER");
 
         Caption(kit, card, "PadCaption", y -= SectionGap, "GAMEPAD");
         KeyRow(kit, card, "LanePad", y -= 52f, "lane: other, left, right", "A", "\u25C0", "\u25B6");
