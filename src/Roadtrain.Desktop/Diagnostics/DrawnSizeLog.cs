@@ -1,6 +1,6 @@
 using System.Numerics;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Diagnostics;
 
