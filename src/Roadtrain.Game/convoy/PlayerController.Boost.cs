@@ -56,7 +56,7 @@ public sealed partial class PlayerController
 
     private void OnSwipe(Finger finger)
     {
-        if (!finger.StartedOverUi && MathF.Abs(finger.SwipeScreenDelta.Y) >= MathF.Abs(finger.SwipeScreenDelta.X)) Boost();
+        if (_takesGestures && !finger.StartedOverUi && MathF.Abs(finger.SwipeScreenDelta.Y) >= MathF.Abs(finger.SwipeScreenDelta.X)) Boost();
     }
 
     /// <summary>Spends the whole capacity on a burst of extra speed, unless one is running or nothing is left.</summary>

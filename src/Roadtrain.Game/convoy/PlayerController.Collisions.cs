@@ -41,6 +41,7 @@ public sealed partial class PlayerController
             _currentSpeed = 0f;
             StopRoutine(_boostRegenerationRoutine);
             _boostRegenerationRoutine = null;
+            _takesGestures = false;
             _gestures.Swipe -= _onSwipe;
             _gestures.Tap -= _onTap;
             _gameplayDataManager.Save();

@@ -10,6 +10,7 @@ using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Timing;
 using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Convoy;
@@ -49,6 +50,7 @@ public sealed partial class PlayerController : Behaviour
     private int _initialVehicleCount;
     private LayerMask _closeTurnMask;
     private bool _gameOver;
+    private bool _takesGestures;
 
     private TweenRunner _tweens = null!;
     private TouchGestures _gestures = null!;
@@ -60,6 +62,9 @@ public sealed partial class PlayerController : Behaviour
     private Func<float> _infoTextAlpha = null!;
     private readonly List<ScheduledTurn> _freeTurns = new();
     private Action<float> _setInfoTextAlpha = null!;
+    private Routine _boostRegenerating = null!;
+    private Routine _pointOfInterestFollowing = null!;
+    private Action _followPointOfInterest = null!;
 
     /// <summary>The lead vehicle, or null once the convoy is empty.</summary>
     public Vehicle? MainVehicle => _vehicles.Count > 0 ? _vehicles[0] : null;
@@ -122,6 +127,10 @@ public sealed partial class PlayerController : Behaviour
         _onBoostDrainStep = capacity => CurrentBoostCapacity = capacity;
         _onBoostSpeedStep = OnBoostSpeedStep;
         _onBoostSpeedComplete = () => _signalBus.Fire(_boostDeactivated);
+        // Made with the convoy, so the start of play allocates nothing.
+        _boostRegenerating = PrepareRoutine(RegenerateBoost());
+        _pointOfInterestFollowing = PrepareRoutine(UpdatePointOfInterest());
+        _followPointOfInterest = () => StartRoutine(_pointOfInterestFollowing);
     }
 
     protected override void Start()
@@ -157,6 +166,11 @@ public sealed partial class PlayerController : Behaviour
         }
         _currentSpeed = 0f;
         _initialVehicleCount = _vehicles.Count;
+        // Two taps' worth of turns in flight, made before the first tap.
+        ScheduledTurn.Reserve(this, 2 * _vehicles.Count);
+        // Heard from now, taken from the start of play: subscribing when play starts would allocate then.
+        _gestures.Swipe += _onSwipe;
+        _gestures.Tap += _onTap;
         _infoText.Text = "";
         _infoText.Color = _infoText.Color.WithAlpha(0f);
     }
@@ -167,7 +181,7 @@ public sealed partial class PlayerController : Behaviour
         poi.DoLocalMoveZ(0f, _pointOfInterestMoveDuration)
             .SetEase(Ease.Linear)
             .SetDelay(_pointOfInterestMoveDelay)
-            .OnComplete(() => StartRoutine(UpdatePointOfInterest()));
+            .OnComplete(_followPointOfInterest);
     }
 
     private IEnumerator UpdatePointOfInterest()
@@ -195,9 +209,8 @@ public sealed partial class PlayerController : Behaviour
         Host.Log.Debug("The run starts.");
         _currentBoostCapacity = _maxBoostCapacity;
         _currentSpeed = _minSpeed;
-        _gestures.Swipe += _onSwipe;
-        _gestures.Tap += _onTap;
-        _boostRegenerationRoutine = StartRoutine(RegenerateBoost());
+        _takesGestures = true;
+        _boostRegenerationRoutine = StartRoutine(_boostRegenerating);
     }
 
     protected override void Update()
@@ -215,7 +228,7 @@ public sealed partial class PlayerController : Behaviour
 
     private void OnTap(Finger finger)
     {
-        if (!finger.StartedOverUi) Turn();
+        if (_takesGestures && !finger.StartedOverUi) Turn();
     }
 
     /// <summary>Sends the convoy to the other lane, one vehicle after another.</summary>
@@ -247,6 +260,11 @@ public sealed partial class PlayerController : Behaviour
         private ScheduledTurn() => Run = Execute;
 
         public Action Run { get; }
+
+        public static void Reserve(PlayerController owner, int count)
+        {
+            while (owner._freeTurns.Count < count) owner._freeTurns.Add(new ScheduledTurn());
+        }
 
         public static ScheduledTurn Take(PlayerController owner, int index, float angle, float targetX)
         {

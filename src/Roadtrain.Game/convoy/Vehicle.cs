@@ -29,7 +29,8 @@ public sealed class Vehicle : Behaviour
     private Sequence? _rotationSequence;
     private Rigidbody _rigidbody = null!;
     private Action<Vehicle>? _onCollision;
-    private readonly List<BoxCollider> _colliders = new();
+    // Room for the vehicle's boxes, filled at its crash.
+    private readonly List<BoxCollider> _colliders = new(4);
 
     /// <summary>Size of the body box along z, in the box's own units.</summary>
     public float Length => _collider.Size.Z;
@@ -51,12 +52,15 @@ public sealed class Vehicle : Behaviour
     private readonly VehiclesCollisionRegistered _collisionRegistered = new();
     private readonly VehicleDestroyed _destroyed = new();
     private readonly WaitForSeconds _wreckWait = new(WreckSeconds);
+    // Made with the vehicle, so the crash allocates nothing.
+    private Routine _wreckTimer = null!;
 
     protected override void Awake()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"Vehicle '{GameObject.Name}' needs a rigid body on its own object.");
         _onCollision = OnCollisionWithVehicle;
+        _wreckTimer = PrepareRoutine(WreckTimer());
     }
 
     protected override void OnEnable() => _rigidbody.IsKinematic = true;
@@ -104,7 +108,7 @@ public sealed class Vehicle : Behaviour
     {
         KillTweens();
         Transform.SetParent(null, true);
-        StartRoutine(WreckTimer());
+        StartRoutine(_wreckTimer);
         _rigidbody.GameObject.Layer = Host.GetModule<PhysicsWorld>().Layers.LayerOf(CrashedLayer);
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * Math.Clamp(CurrentSpeed, 5f, 10f);

@@ -17,9 +17,12 @@ public sealed class VehicleManager : Behaviour
     [DesignerField] private float _wreckRemovalZ = -60f;
     [Inject] private SignalBus _signalBus = null!;
 
-    private readonly List<Vehicle> _destroyed = new();
+    // Room for a long run's wrecks and a pile-up's contacts, so no crash grows a list.
+    private const int UsualCount = 32;
+
+    private readonly List<Vehicle> _destroyed = new(UsualCount);
     private readonly VehiclesCollision _collision = new();
-    private readonly List<(Vehicle First, Vehicle Second)> _currentFrameCollisions = new();
+    private readonly List<(Vehicle First, Vehicle Second)> _currentFrameCollisions = new(UsualCount);
 
     /// <summary>Every wreck of the run, in the order of destruction.</summary>
     public IReadOnlyList<Vehicle> Destroyed => _destroyed;

@@ -36,9 +36,14 @@ public sealed class CameraController : Behaviour
     private float _shake;
     private GameSettings? _settings;
     private TweenRunner _tweens = null!;
+    private Action<float> _setShake = null!;
+    private Action<float> _setNoiseFrequency = null!;
 
     protected override void Start()
     {
+        // Made once, so the start of play allocates nothing.
+        _setShake = v => _shake = v;
+        _setNoiseFrequency = v => _noise.FrequencyGain = v;
         _tweens = Host.GetModule<TweenRunner>();
         _settings = Host.FindModule<GameSettings>();
         _framingTransposer = _virtualCamera.Framing ?? throw new InvalidOperationException($"Virtual camera '{_virtualCamera.GameObject.Name}' has no follow framing.");
@@ -81,8 +86,8 @@ public sealed class CameraController : Behaviour
     private void OnStartGameplay()
     {
         // Both from 0, not from the gains they find: by the end of the delay UpdateDistance has written its frequency.
-        _tweens.Float(0f, _noiseDefaultAmplitudeGain, 1f, v => _shake = v).SetDelay(0.25f).SetTarget(_noise);
-        _tweens.Float(0f, _noiseDefaultFrequencyGain, 1f, v => _noise.FrequencyGain = v).SetDelay(0.25f).SetTarget(_noise);
+        _tweens.Float(0f, _noiseDefaultAmplitudeGain, 1f, _setShake).SetDelay(0.25f).SetTarget(_noise);
+        _tweens.Float(0f, _noiseDefaultFrequencyGain, 1f, _setNoiseFrequency).SetDelay(0.25f).SetTarget(_noise);
         SetTarget(_playerController.PointOfInterest);
     }
 

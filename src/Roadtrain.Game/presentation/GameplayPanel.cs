@@ -23,6 +23,10 @@ public sealed class GameplayPanel : Behaviour
     [Inject] private GameplayDataManager _gameplayDataManager = null!;
 
     private Routine? _updateValuesRoutine;
+    private Routine _updateValues = null!;
+
+    // Made with the panel, so the start of play allocates nothing.
+    protected override void Awake() => _updateValues = PrepareRoutine(UpdateValues());
 
     protected override void Start()
     {
@@ -37,13 +41,16 @@ public sealed class GameplayPanel : Behaviour
         _canvasGroup.Alpha = 0f;
         _canvasGroup.Interactable = false;
         _canvasGroup.BlocksRaycasts = false;
+        // The labels take their text buffers now, while the panel is hidden, rather than at the start of play.
+        _points.SetNumber(0);
+        _coins.SetNumber(0);
     }
 
     private void OnStartGameplay()
     {
         _canvasGroup.DoKill();
         _canvasGroup.DoFade(1f, _fadeDuration).SetEase(Ease.InOutCubic);
-        _updateValuesRoutine = StartRoutine(UpdateValues());
+        _updateValuesRoutine = StartRoutine(_updateValues);
     }
 
     private void OnGameOver()

@@ -17,6 +17,7 @@ public sealed class IntroController : Behaviour
     [DesignerField] private List<PathFollower> _pathFollowers = new();
     [DesignerField] private Transform _startSceneRoot = null!;
 
+    private readonly StartGameplay _startGameplay = new();
     [Inject] private SignalBus _signalBus = null!;
 
     protected override void Start()
@@ -37,7 +38,7 @@ public sealed class IntroController : Behaviour
         _pathFollowers[0].OnPathFollowingFinished += FireStartGameplay;
     }
 
-    private void FireStartGameplay() => _signalBus.Fire(new StartGameplay());
+    private void FireStartGameplay() => _signalBus.Fire(_startGameplay);
 
     private void OnStartGameplay() => _startSceneRoot.GameObject.SetActive(false);
 }

@@ -21,8 +21,8 @@ public abstract class Pickup : Behaviour
     [DesignerField] private AudioClip? _audioClip;
     [Inject] private SignalBus _signalBus = null!;
 
-    // A pooled pickup is collected again and again; its announcement is always the same record.
-    private PickupCollected? _collected;
+    // A pooled pickup is collected again and again; its announcement is always the same record, made with the pickup.
+    private PickupCollected _collected = null!;
 
     /// <summary>Played once by the pickups controller when this pickup is collected.</summary>
     public AudioClip? AudioClip => _audioClip;
@@ -32,6 +32,8 @@ public abstract class Pickup : Behaviour
 
     /// <summary>Called after the collection has been announced.</summary>
     protected virtual void OnCollected() { }
+
+    protected override void Awake() => _collected = new PickupCollected { Pickup = this };
 
     protected override void OnEnable()
     {
@@ -44,7 +46,6 @@ public abstract class Pickup : Behaviour
     protected override void OnTriggerEnter(Component other)
     {
         if (other.GameObject.GetComponentInParent<Vehicle>() is null) return;
-        _collected ??= new PickupCollected { Pickup = this };
         _signalBus.Fire(_collected);
         OnCollected();
     }

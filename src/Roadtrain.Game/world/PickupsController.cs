@@ -21,6 +21,9 @@ public sealed class PickupsController : Behaviour
 {
     private static readonly Quaternion FacingConvoy = MathUtil.Euler(0f, 180f, 0f);
 
+    // Room for every instance a run keeps live at once, so the first spawns of a run grow nothing.
+    private const int UsualLive = 64;
+
     [DesignerField] private AudioSource _audioSource = null!;
     [DesignerField] private float _minDistance;
     [DesignerField] private float _maxDistance;
@@ -41,7 +44,7 @@ public sealed class PickupsController : Behaviour
     private float _distanceToNextSpawn;
     private int _sameLaneCount;
     private int _lastLane = -1;
-    private readonly List<Pickup> _instances = new();
+    private readonly List<Pickup> _instances = new(UsualLive);
 
     /// <summary>Live pickups, in spawn order.</summary>
     public IReadOnlyList<Pickup> Instances => _instances;
@@ -51,6 +54,7 @@ public sealed class PickupsController : Behaviour
 
     protected override void Start()
     {
+        Transform.ReserveChildren(UsualLive);
         _signalBus.Subscribe<GameOver>(this, OnGameOver);
         _signalBus.Subscribe<PickupCollected>(this, OnPickupCollected);
         _signalBus.Subscribe<StartGameplay>(this, OnStartGameplay);

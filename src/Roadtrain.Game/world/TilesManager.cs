@@ -35,6 +35,8 @@ public sealed class TilesManager : Behaviour
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private Run _run = null!;
 
+    private const int SpareRowsAtStart = 2;
+
     private readonly List<Transform> _rows = new();
     // Row roots wait here between uses, so a warm road builds rows without allocating.
     private readonly Stack<Transform> _spareRows = new();
@@ -62,8 +64,11 @@ public sealed class TilesManager : Behaviour
 
     private void OnSetupSubsystems()
     {
+        _releasing.EnsureCapacity(_tilesInRowLeft + _tilesInRowRight);
         for (int i = 0; i < _startSectorCount; i++) CreateStraight();
         OffsetRows(_tileSize * -_rowsBehind + _tileSize * 0.5f);
+        // The road holds up to two rows more than it starts with (a crossroad is laid before the oldest row goes).
+        for (int i = 0; i < SpareRowsAtStart; i++) ParkRow(NewRowRoot());
         Enabled = false;
     }
 
@@ -143,7 +148,7 @@ public sealed class TilesManager : Behaviour
         }
         else
         {
-            row = GameObject.Scene!.CreateObject(RowName, Transform).Transform;
+            row = NewRowRoot();
         }
         row.Position = position;
         row.LocalRotation = Quaternion.Identity;
@@ -206,9 +211,21 @@ public sealed class TilesManager : Behaviour
         }
         for (int i = 0; i < _releasing.Count; i++) _pool.Release(_releasing[i].GameObject);
         _releasing.Clear();
+        ParkRow(row);
+        _rows.RemoveAt(0);
+    }
+
+    private Transform NewRowRoot()
+    {
+        Transform row = GameObject.Scene!.CreateObject(RowName, Transform).Transform;
+        row.ReserveChildren(_tilesInRowLeft + _tilesInRowRight);
+        return row;
+    }
+
+    private void ParkRow(Transform row)
+    {
         row.GameObject.SetActive(false);
         _spareRows.Push(row);
-        _rows.RemoveAt(0);
     }
 
     private Tile PickOfType(List<Tile> tiles, TileType type)

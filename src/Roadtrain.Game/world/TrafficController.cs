@@ -18,6 +18,9 @@ namespace Roadtrain.Game.World;
 /// </summary>
 public sealed class TrafficController : Behaviour
 {
+    // Room for every instance a run keeps live at once, so the first spawns of a run grow nothing.
+    private const int UsualLive = 64;
+
     [DesignerField] private float _minSpeed;
     [DesignerField] private float _maxSpeed;
     [DesignerField] private float _maxSpeedTime;
@@ -41,7 +44,7 @@ public sealed class TrafficController : Behaviour
     private float _distanceToNextSpawn;
     private int _sameLaneCount;
     private int _lastLane = -1;
-    private readonly List<Vehicle> _instances = new();
+    private readonly List<Vehicle> _instances = new(UsualLive);
 
     /// <summary>Live traffic vehicles, in spawn order.</summary>
     public IReadOnlyList<Vehicle> Instances => _instances;
@@ -54,6 +57,7 @@ public sealed class TrafficController : Behaviour
 
     protected override void Start()
     {
+        Transform.ReserveChildren(UsualLive);
         _signalBus.Subscribe<VehiclesCollision>(this, OnVehiclesCollision);
         _signalBus.Subscribe<GameOver>(this, OnGameOver);
         _signalBus.Subscribe<StartGameplay>(this, OnStartGameplay);

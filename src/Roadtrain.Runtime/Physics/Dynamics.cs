@@ -10,16 +10,32 @@ namespace Roadtrain.Runtime.Physics;
 /// Rigid-body dynamics on the Jitter2 engine, which stays behind this class. Each owner of solid colliders (a
 /// rigid body, or a static collider) gets one engine body: dynamic bodies are simulated and write their pose back
 /// to their transforms; kinematic bodies and static colliders follow their transforms, moving at the velocity that
-/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic.
+/// takes them there, so what they push is pushed. The engine exists only while some body is dynamic. Engine bodies
+/// and their shapes are kept when let go and built again for the next owner, so a crash allocates nothing once warm.
 /// </summary>
 internal sealed class Dynamics : IBroadPhaseFilter
 {
     /// <summary>Longest engine step; a longer frame is split into equal steps no longer than this.</summary>
     private const float MaxStep = 1f / 60f;
 
+    // Room for a busy road's bodies from the start, so a crash with more of them than any before grows nothing.
+    private const int UsualBodies = 128;
+    private const int SpareIslands = 32;
+    private const int DrillWrecks = 2;
+
     private readonly PhysicsWorld _physics;
-    private readonly List<DynamicsBody> _built = new();
+    private readonly List<DynamicsBody> _built = new(UsualBodies);
+    private readonly Stack<RigidBody> _spareBodies = new(UsualBodies);
+    private readonly Stack<ColliderShape> _spareShapes = new(UsualBodies);
+    // A new engine body's damping, given back to a kept body that is built again.
+    private (float Linear, float Angular) _newBodyDamping;
+    private readonly List<BoxCollider> _drill = new();
+    private readonly List<Rigidbody> _drillWrecks = new(DrillWrecks);
     private World? _engine;
+    private bool _rehearsed;
+    // Engine bodies made so far, and how many of them had a drill's contacts; a body made in play is drilled at the next load.
+    private int _bodiesMade;
+    private int _bodiesDrilled;
     private long _step;
 
     public Dynamics(PhysicsWorld physics) => _physics = physics;
@@ -82,12 +98,19 @@ internal sealed class Dynamics : IBroadPhaseFilter
     /// <summary>
     /// Creates the engine and runs its paths once on a rehearsal (a spinning box sliding on a moving slab into a
     /// second one, then let go), so that the first dynamic body of a run compiles and allocates no more than a later
-    /// one. The rehearsal's objects belong to no scene and leave the engine at its end; an engine already in use is
-    /// warm and left alone.
+    /// one; then keeps bodies and shapes aside for a busy road's crash. The rehearsal's objects belong to no scene and
+    /// leave the engine at its end; an engine already in use is warm and left alone, and one rehearsal is enough.
     /// </summary>
     public void WarmUp()
     {
         if (_built.Count > 0) return;
+        if (!_rehearsed) Rehearse();
+        KeepSpares();
+    }
+
+    private void Rehearse()
+    {
+        _rehearsed = true;
         var colliders = new List<BoxCollider>();
         var bodies = new List<Rigidbody>();
         colliders.Add(RehearsalBox("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), null));
@@ -111,6 +134,41 @@ internal sealed class Dynamics : IBroadPhaseFilter
         Step(colliders, bodies, MaxStep);
     }
 
+    /// <summary>
+    /// Tops the kept bodies and shapes up to a busy road's worth, made now rather than at a crash, and has every kept
+    /// body hold contacts once (a body's first contact allocates): two wrecks lie on as many blocks as there are kept
+    /// bodies for a few steps. Only a load after play made new bodies drills again; the objects stay for it.
+    /// </summary>
+    private void KeepSpares()
+    {
+        if (_spareBodies.Count >= UsualBodies && _bodiesDrilled == _bodiesMade) return;
+        int count = Math.Max(UsualBodies, _spareBodies.Count);
+        while (_drillWrecks.Count < DrillWrecks)
+        {
+            Rigidbody wreck = RehearsalBox("DrillWreck" + _drillWrecks.Count, Vector3.Zero, new Vector3(4f, 1f, 4f), false).AttachedRigidbody!;
+            _drillWrecks.Add(wreck);
+            _drill.Add(wreck.GameObject.GetComponent<BoxCollider>()!);
+        }
+        while (_drill.Count < count + DrillWrecks) _drill.Add(RehearsalBox("Block" + _drill.Count, new Vector3(0f, -0.45f, 0f), new Vector3(3f, 1f, 3f), null));
+        for (int i = 0; i < _drillWrecks.Count; i++)
+        {
+            _drillWrecks[i].Transform.Position = new Vector3(0f, 0.5f + 0.1f * i, 0f);
+            _drillWrecks[i].Transform.Rotation = Quaternion.Identity;
+            _drillWrecks[i].IsKinematic = false;
+        }
+        // The engine pairs new shapes at the end of a step and makes their contacts in the next.
+        for (int i = 0; i < 3; i++) Step(_drill, _drillWrecks, MaxStep);
+        for (int i = 0; i < _drillWrecks.Count; i++) _drillWrecks[i].IsKinematic = true;
+        Step(_drill, _drillWrecks, MaxStep);
+        // Each engine body holds an island, taken from the engine's pool; wrecks that part take one more. Bodies made
+        // and removed here leave islands in that pool, so a pile-up coming apart takes them instead of new ones.
+        var passing = new RigidBody[SpareIslands];
+        for (int i = 0; i < passing.Length; i++) passing[i] = NewBody();
+        for (int i = 0; i < passing.Length; i++) _engine!.Remove(passing[i]);
+        _bodiesMade -= passing.Length;
+        _bodiesDrilled = _bodiesMade;
+    }
+
     private static BoxCollider RehearsalBox(string name, Vector3 position, Vector3 size, bool? kinematic)
     {
         var go = new SceneGraph.GameObject("DynamicsWarmUp." + name);
@@ -132,6 +190,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
     {
         for (int i = 0; i < bodies.Count; i++)
         {
+            // The world makes these when a body or collider joins it; the warm-up's rehearsal objects join no world.
             DynamicsBody owner = bodies[i].Dynamics ??= new DynamicsBody(bodies[i], null);
             owner.Colliders.Clear();
             owner.SeenStep = _step;
@@ -180,8 +239,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
     /// <summary>Creates the engine body where the owner's transform stands, with its centre of mass at the body's origin.</summary>
     private void Build(DynamicsBody owner)
     {
-        World engine = _engine!;
-        if (owner.Body is not null) engine.Remove(owner.Body);
+        if (owner.Body is not null) TakeShapesOff(owner.Body);
         else
         {
             owner.BuiltSlot = _built.Count;
@@ -209,7 +267,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
         }
         Vector3 centerOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
 
-        RigidBody body = engine.CreateRigidBody();
+        RigidBody body = owner.Body ?? TakeBody();
         for (int i = 0; i < owner.Colliders.Count; i++)
         {
             BoxCollider c = owner.Colliders[i];
@@ -217,8 +275,9 @@ internal sealed class Dynamics : IBroadPhaseFilter
             Vector3 localCenter = Vector3.Transform(box.Center - position, toLocal) - centerOfMass;
             Quaternion localRotation = Quaternion.Concatenate(box.Rotation, toLocal);
             Vector3 size = Vector3.Max(box.HalfExtents * 2f, new Vector3(1e-3f));
-            body.AddShape(new ColliderShape(c, ToJitter(size), ToJitter(localCenter), JMatrix.CreateFromQuaternion(ToJitter(localRotation))),
-                MassInertiaUpdateMode.Preserve);
+            ColliderShape shape = _spareShapes.Count > 0 ? _spareShapes.Pop() : new ColliderShape();
+            shape.Place(c, ToJitter(size), ToJitter(localCenter), JMatrix.CreateFromQuaternion(ToJitter(localRotation)));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
         owner.Body = body;
@@ -247,8 +306,11 @@ internal sealed class Dynamics : IBroadPhaseFilter
 
     private void Release(DynamicsBody owner)
     {
-        if (owner.Body is null) return;
-        _engine!.Remove(owner.Body);
+        if (owner.Body is not { } body) return;
+        TakeShapesOff(body);
+        // A static body without shapes meets nothing and costs nothing in the step.
+        body.MotionType = MotionType.Static;
+        _spareBodies.Push(body);
         owner.Body = null;
         owner.BuiltColliders.Clear();
         int slot = owner.BuiltSlot;
@@ -257,6 +319,32 @@ internal sealed class Dynamics : IBroadPhaseFilter
         last.BuiltSlot = slot;
         _built.RemoveAt(_built.Count - 1);
         owner.BuiltSlot = -1;
+    }
+
+    private RigidBody TakeBody()
+    {
+        if (!_spareBodies.TryPop(out RigidBody? body)) return NewBody();
+        body.Damping = _newBodyDamping;
+        body.AffectedByGravity = true;
+        return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        RigidBody body = _engine!.CreateRigidBody();
+        _newBodyDamping = body.Damping;
+        _bodiesMade++;
+        return body;
+    }
+
+    private void TakeShapesOff(RigidBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            var shape = (ColliderShape)body.Shapes[i];
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _spareShapes.Push(shape);
+        }
     }
 
     /// <summary>Puts into the engine what game code did since the last step: moved transforms, set velocities.</summary>

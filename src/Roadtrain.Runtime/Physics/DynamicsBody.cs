@@ -20,11 +20,14 @@ internal sealed class DynamicsBody
     public Rigidbody? Rigidbody { get; }
     public BoxCollider? StaticCollider { get; }
 
+    // Room for a vehicle's boxes from the start, so the first crash grows no list.
+    private const int UsualColliders = 4;
+
     /// <summary>The solid colliders that belong to the owner in this step.</summary>
-    public List<BoxCollider> Colliders { get; } = new();
+    public List<BoxCollider> Colliders { get; } = new(UsualColliders);
 
     /// <summary>The colliders the engine body was built from, in the same order.</summary>
-    public List<BoxCollider> BuiltColliders { get; } = new();
+    public List<BoxCollider> BuiltColliders { get; } = new(UsualColliders);
 
     public RigidBody? Body { get; set; }
     public bool BuiltDynamic { get; set; }

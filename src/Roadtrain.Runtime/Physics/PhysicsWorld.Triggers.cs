@@ -9,8 +9,11 @@ public sealed partial class PhysicsWorld
     private readonly List<BoxCollider> _triggers = new();
     private readonly TriggerSweep _sweep = new();
     private readonly List<(BoxCollider Trigger, BoxCollider Other)> _enters = new();
-    private HashSet<long> _overlaps = new();
-    private HashSet<long> _previousOverlaps = new();
+    // Room for a crowded road's overlapping pairs from the start, so a crash among many grows no set.
+    private const int UsualOverlaps = 256;
+
+    private HashSet<long> _overlaps = new(UsualOverlaps);
+    private HashSet<long> _previousOverlaps = new(UsualOverlaps);
 
     /// <summary>
     /// Pairs of a trigger and another collider that may touch: not both static, not parts of one body, layers that

@@ -95,6 +95,8 @@ public sealed partial class PhysicsWorld : IFrameHook
     {
         if (collider.Slot >= 0) return;
         if (collider.Id == 0) collider.Id = _nextColliderId++;
+        // Made when the collider joins (a load, a pool's warm-up) rather than at its first crash.
+        collider.StaticDynamics ??= new DynamicsBody(null, collider);
         collider.HasBox = false;
         Append(_colliders, collider);
     }
@@ -106,7 +108,9 @@ public sealed partial class PhysicsWorld : IFrameHook
 
     internal void Add(Rigidbody body)
     {
-        if (body.Slot < 0) Append(_bodies, body);
+        if (body.Slot >= 0) return;
+        body.Dynamics ??= new DynamicsBody(body, null);
+        Append(_bodies, body);
     }
 
     internal void Remove(Rigidbody body) => SwapRemove(_bodies, body);

@@ -40,6 +40,19 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Makes a routine owned by this behaviour without starting it; <see cref="StartRoutine(Routine)"/> starts it later.
+    /// Made ahead (in Awake), it lets the moment it starts allocate nothing.
+    /// </summary>
+    public Routine PrepareRoutine(IEnumerator routine) => new(this, routine);
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/> of this behaviour; its first step runs inside this call.</summary>
+    public Routine StartRoutine(Routine prepared)
+    {
+        if (prepared.Owner != this) throw new InvalidOperationException($"{this} cannot start a routine of {prepared.Owner}.");
+        return Host.Routines.Start(prepared);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null) Host.Routines.Stop(routine);

@@ -8,7 +8,8 @@ namespace Roadtrain.Runtime.Scenes;
 /// <summary>A loaded scene: the root objects that live and die together.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    // Room for a full scene's roots, so a pooled object passing through the roots in play grows nothing.
+    private readonly List<GameObject> _roots = new(64);
 
     internal Scene(string name, GameHost host)
     {

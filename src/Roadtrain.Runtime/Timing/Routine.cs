@@ -3,7 +3,7 @@ using Roadtrain.Runtime.SceneGraph;
 
 namespace Roadtrain.Runtime.Timing;
 
-/// <summary>Handle of a running timed routine.</summary>
+/// <summary>Handle of a timed routine: running from its start until it ends or is stopped.</summary>
 public sealed class Routine
 {
     internal Routine(Behaviour owner, IEnumerator body)
@@ -14,7 +14,10 @@ public sealed class Routine
 
     public Behaviour Owner { get; }
     internal IEnumerator Body { get; }
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning { get; internal set; }
+
+    /// <summary>Whether it has been started; a routine runs once.</summary>
+    internal bool HasStarted { get; set; }
 
     internal RoutineWait Wait { get; set; }
     internal int ResumeFrame { get; set; }

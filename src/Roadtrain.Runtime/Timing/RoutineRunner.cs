@@ -23,11 +23,16 @@ public sealed class RoutineRunner
 
     public int RunningCount => _running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body) => Start(new Routine(owner, body));
+
+    internal Routine Start(Routine routine)
     {
+        Behaviour owner = routine.Owner;
         if (!owner.GameObject.IsLive || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is inactive.");
-        var routine = new Routine(owner, body);
+        if (routine.HasStarted) throw new InvalidOperationException($"A routine of {owner} was started a second time; a routine runs once.");
+        routine.HasStarted = true;
+        routine.IsRunning = true;
         _running.Add(routine);
         Step(routine);
         return routine;

@@ -14,8 +14,15 @@ public sealed class CanvasGroup : Component
     [DesignerField] private float _alpha = 1f;
     [DesignerField] private bool _interactable = true;
     [DesignerField] private bool _blocksRaycasts = true;
-    private Func<float>? _alphaGetter;
-    private Action<float>? _alphaSetter;
+    // Made with the group, so that no fade allocates, not even the first.
+    private readonly Func<float> _alphaGetter;
+    private readonly Action<float> _alphaSetter;
+
+    public CanvasGroup()
+    {
+        _alphaGetter = () => _alpha;
+        _alphaSetter = v => Alpha = v;
+    }
 
     /// <summary>Opacity of the subtree in [0, 1]; values outside are clamped.</summary>
     public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
@@ -26,9 +33,8 @@ public sealed class CanvasGroup : Component
     /// <summary>Whether elements below are hit by pointers; off lets touches through to what lies under, or to the game.</summary>
     public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
 
-    // Cached so that starting a fade allocates nothing after the first.
-    internal Func<float> AlphaGetter => _alphaGetter ??= () => _alpha;
-    internal Action<float> AlphaSetter => _alphaSetter ??= v => Alpha = v;
+    internal Func<float> AlphaGetter => _alphaGetter;
+    internal Action<float> AlphaSetter => _alphaSetter;
 
     internal override void RuntimeEnable() => RectTransform.Of(this).Group = this;
 

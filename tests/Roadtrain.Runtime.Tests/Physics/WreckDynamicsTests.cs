@@ -58,6 +58,43 @@ public sealed class WreckDynamicsTests
         Assert.InRange(first, 0, later + 2048);
     }
 
+    [Fact]
+    public void AfterTheWarmUpTheRoadsBodiesAreKeptWhenTheEngineSleepsAndWakesAgain()
+    {
+        var rig = new PhysicsRig(1f / 60f);
+        // A streamed road: every tile a static box of its own, all entering the engine whenever something is dynamic.
+        var tiles = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++) tiles.Add(rig.Box("Tile", new Vector3(i % 2 == 0 ? -5f : 5f, -0.5f, (i / 2) * 10f - 50f), new Vector3(10f, 1f, 10f)));
+        rig.World.PrepareDynamics();
+
+        var wakes = new List<long>();
+        for (int wake = 0; wake < 3; wake++)
+        {
+            BoxCollider car = Car(rig, "Car" + wake, new Vector3(wake % 2 == 0 ? -2f : 2f, 0f, 0f));
+            rig.Host.Step();
+            Rigidbody body = Wreck(car, new Vector3(0f, 0f, 6f), 2f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 40; i++)
+            {
+                // The road streams back under the wreck, and the rearmost tile is put back in front of the others.
+                for (int t = 0; t < tiles.Count; t++) tiles[t].Transform.Position += new Vector3(0f, 0f, -0.2f);
+                if (i % 10 == 9) tiles[(wake * 4 + i / 10) % tiles.Count].GameObject.SetActive(i % 20 == 9);
+                rig.Host.Step();
+            }
+            body.IsKinematic = true;
+            car.GameObject.SetActive(false);
+            rig.Host.Step();
+            wakes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, rig.World.DynamicsBodyCount);
+            Assert.True(car.Transform.Position.Z > 1f, $"wreck {wake} should have slid forward, it stands at {car.Transform.Position.Z}");
+        }
+
+        // Building the road's forty bodies again on each wake took about 17 KB; kept, they cost nothing. What the engine
+        // itself allocates for contacts it has not met before stays, and stays small.
+        Assert.All(wakes.Skip(1), bytes => Assert.InRange(bytes, 0, 1024));
+        Assert.InRange(wakes[0], 0, 8 * 1024);
+    }
+
     // The step in which a car becomes a wreck; the wreck then stops being one, so the engine is idle again.
     private static long BytesOfWreckStep(PhysicsRig rig, string name)
     {

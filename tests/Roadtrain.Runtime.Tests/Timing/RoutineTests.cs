@@ -64,6 +64,54 @@ public sealed class RoutineTests
         Assert.Contains(owner.Journal, line => line.StartsWith($"step 1 @{resumeFrame} ", StringComparison.Ordinal));
     }
 
+    // Counts its steps without allocating, so that the start of the routine is all that is measured.
+    private static IEnumerator Counting(int[] steps)
+    {
+        steps[0]++;
+        yield return null;
+        steps[0]++;
+    }
+
+    [Fact]
+    public void APreparedRoutineWaitsForItsStartRunsOnceAndStartingItAllocatesNothing()
+    {
+        (GameHost host, Owner owner) = Fixture();
+        // The runner's list has held a routine before, as in any scene that has run one.
+        owner.StartRoutine(Steps(owner, null, null));
+        host.Step(3);
+        var steps = new int[1];
+        Routine prepared = owner.PrepareRoutine(Counting(steps));
+        host.Step(2);
+        Assert.False(prepared.IsRunning);
+        Assert.Equal(0, steps[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Routine started = owner.StartRoutine(prepared);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, steps[0]);
+        Assert.True(prepared.IsRunning);
+        host.Step(2);
+
+        Assert.Same(prepared, started);
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, steps[0]);
+        Assert.False(prepared.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(prepared));
+        Assert.Equal(2, steps[0]);
+    }
+
+    [Fact]
+    public void ABehaviourCannotStartAnotherBehavioursPreparedRoutine()
+    {
+        (GameHost host, Owner owner) = Fixture();
+        Owner other = owner.GameObject.Scene!.CreateObject("other").AddComponent<Owner>();
+        host.Step();
+        Routine theirs = other.PrepareRoutine(Counting(new int[1]));
+
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(theirs));
+        Assert.False(theirs.IsRunning);
+    }
+
     [Fact]
     public void StoppingByHandleEndsTheRoutine()
     {

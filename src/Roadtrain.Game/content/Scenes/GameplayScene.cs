@@ -69,15 +69,16 @@ public sealed partial class GameplayScene
         BuildGround(scene);
         TilesManager road = BuildRoad(scene, convoy);
         BuildPoolWarmUp(scene);
-        // Under the fade, so that the run's first wreck is not the physics engine's first body.
+        // Under the fade, so that the run's first wreck is not the physics engine's first body (already so after Prepare).
         scene.Host.GetModule<PhysicsWorld>().PrepareDynamics();
         Camera camera = BuildCamera(scene, convoy);
         BuildAtmosphere(scene, road, camera);
     }
 
     /// <summary>
-    /// Builds now what the first load would otherwise build: the road's templates with their baked ground, and the
-    /// music. The game calls it at start-up, before the garage's first frame, so that no PLAY pays for it.
+    /// Builds now what the first load would otherwise build: the road's templates with their baked ground, the
+    /// music, and the physics engine with the bodies a crash takes. The game calls it at start-up, before the garage's
+    /// first frame, so that no PLAY pays for it.
     /// </summary>
     public void Prepare(GameHost host)
     {
@@ -85,6 +86,7 @@ public sealed partial class GameplayScene
         SetBakeLighting(lighting);
         PrepareRoad(host, lighting);
         _ = _sounds.Music;
+        host.GetModule<PhysicsWorld>().PrepareDynamics();
     }
 
     // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
