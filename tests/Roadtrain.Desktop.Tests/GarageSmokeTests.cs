@@ -5,9 +5,9 @@ using Roadtrain.Game.Content;
 using Roadtrain.Game.Garage;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 using Image = Raylib_cs.Image;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 
 namespace Roadtrain.Desktop.Tests;
 
@@ -72,7 +72,7 @@ public sealed class GarageSmokeTests
         host.Scenes.ActiveScene!.GetComponents(panels);
         CrewSlotsPanel crew = Assert.Single(panels);
         var rects = new Rect[crew.Items.Count];
-        for (int i = 0; i < rects.Length; i++) rects[i] = crew.Items[i].Transform.Find("Icon")!.GameObject.GetComponent<Runtime.UI.Image>()!.ScreenRect;
+        for (int i = 0; i < rects.Length; i++) rects[i] = crew.Items[i].Transform.Find("Icon")!.GameObject.GetComponent<Runtime.Ui.Image>()!.ScreenRect;
         return rects;
     }
 

@@ -7,9 +7,9 @@ using Roadtrain.Desktop.Hosting;
 using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Runtime.Hosting;
-using Roadtrain.Runtime.UI;
-using Image = Roadtrain.Runtime.UI.Image;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Roadtrain.Runtime.Ui;
+using Image = Roadtrain.Runtime.Ui.Image;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 
 namespace Roadtrain.Desktop.Tests;
 

@@ -4,10 +4,10 @@ using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
-using Graphic = Roadtrain.Runtime.UI.Graphic;
+using Roadtrain.Runtime.Ui;
+using Graphic = Roadtrain.Runtime.Ui.Graphic;
 using Image = Raylib_cs.Image;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 using Transform = Roadtrain.Runtime.SceneGraph.Transform;
 
 namespace Roadtrain.Desktop.Tests;

@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Tweens;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Bench.Scenarios;
 

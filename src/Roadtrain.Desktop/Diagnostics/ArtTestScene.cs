@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
-using Roadtrain.Game.Content.Tuning;
+using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Diagnostics;
 

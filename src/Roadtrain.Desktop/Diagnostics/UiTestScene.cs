@@ -3,8 +3,8 @@ using Roadtrain.Runtime.Cameras;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
-using Image = Roadtrain.Runtime.UI.Image;
+using Roadtrain.Runtime.Ui;
+using Image = Roadtrain.Runtime.Ui.Image;
 
 namespace Roadtrain.Desktop.Diagnostics;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Rendering;
 

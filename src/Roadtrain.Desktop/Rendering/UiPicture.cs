@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Rendering;
 

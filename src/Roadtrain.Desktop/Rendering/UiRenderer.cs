@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Roadtrain.Desktop.Window;
-using Roadtrain.Runtime.UI;
-using Image = Roadtrain.Runtime.UI.Image;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Roadtrain.Runtime.Ui;
+using Image = Roadtrain.Runtime.Ui.Image;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 using RColor = Raylib_cs.Color;
 
 namespace Roadtrain.Desktop.Rendering;

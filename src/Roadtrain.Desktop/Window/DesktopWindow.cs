@@ -8,7 +8,7 @@ using Roadtrain.Game.Settings;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Rendering;
-using UiModule = Roadtrain.Runtime.UI.UiModule;
+using UiModule = Roadtrain.Runtime.Ui.UiModule;
 using RColor = Raylib_cs.Color;
 
 namespace Roadtrain.Desktop.Window;

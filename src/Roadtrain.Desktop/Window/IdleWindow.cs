@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Roadtrain.Desktop.Rendering;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Window;
 

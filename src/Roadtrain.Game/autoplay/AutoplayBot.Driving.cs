@@ -9,7 +9,7 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Autoplay;
 

@@ -3,7 +3,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Autoplay;
 

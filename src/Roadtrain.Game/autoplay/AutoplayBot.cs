@@ -7,7 +7,7 @@ using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Randomness;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Autoplay;
 

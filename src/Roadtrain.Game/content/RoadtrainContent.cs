@@ -17,10 +17,10 @@ public static class RoadtrainContent
     /// <summary>The scene the game opens in.</summary>
     public const string StartScene = GarageScene.Name;
 
-    public static GameContent Install(GameHost host) => Install(host, Tuning.Tuning.LoadShipped());
+    public static GameContent Install(GameHost host) => Install(host, Tuning.LoadShipped());
 
     /// <summary>Installs the content with other tuning than the shipped file (content checks load altered copies).</summary>
-    public static GameContent Install(GameHost host, Tuning.Tuning tuning)
+    public static GameContent Install(GameHost host, Tuning tuning)
     {
         PhysicsLayers layers = host.GetModule<PhysicsWorld>().Layers;
         GameLayers.Configure(layers);

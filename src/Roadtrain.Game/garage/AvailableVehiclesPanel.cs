@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Garage;
 

@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Input;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Garage;
 

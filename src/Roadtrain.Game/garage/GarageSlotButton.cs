@@ -2,7 +2,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Garage;
 

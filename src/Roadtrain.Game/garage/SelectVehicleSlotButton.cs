@@ -2,7 +2,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Garage;
 

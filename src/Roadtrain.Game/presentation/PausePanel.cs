@@ -6,7 +6,7 @@ using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Presentation;
 

@@ -3,7 +3,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Presentation;
 

@@ -5,7 +5,7 @@ using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Presentation;
 

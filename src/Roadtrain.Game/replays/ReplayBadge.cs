@@ -1,7 +1,7 @@
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Replays;
 

@@ -5,7 +5,7 @@ using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Timing;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Tweens;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Ui;
 

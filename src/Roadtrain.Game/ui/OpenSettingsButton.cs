@@ -1,6 +1,6 @@
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Ui;
 

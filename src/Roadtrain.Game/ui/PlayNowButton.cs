@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
 using Roadtrain.Runtime.Timing;
 using Roadtrain.Runtime.Tweens;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Ui;
 

@@ -3,7 +3,7 @@ using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Signals;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Ui;
 

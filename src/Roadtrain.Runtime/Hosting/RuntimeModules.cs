@@ -19,7 +19,7 @@ public static class RuntimeModules
         var input = new InputModule(host);
         host.SetModule(input);
         host.AddFrameHook(FramePhase.Input, input);
-        UI.UiModule.Install(host);
+        Ui.UiModule.Install(host);
 
         var audio = new AudioModule(host);
         host.SetModule(audio);

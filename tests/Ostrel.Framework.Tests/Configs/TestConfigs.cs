@@ -1,5 +1,5 @@
 using Ostrel.Utils.Configs.API;
-using Ostrel.Utils.MinMaxRange;
+using Ostrel.Utils.Ranges;
 using Roadtrain.Runtime.Templates;
 
 namespace Ostrel.Framework.Tests.Configs;

@@ -1,5 +1,5 @@
 using Ostrel.Framework.Tests.Fixtures;
-using Ostrel.Utils.MinMaxRange;
+using Ostrel.Utils.Ranges;
 using Roadtrain.Runtime.Randomness;
 
 namespace Ostrel.Framework.Tests.Utils;

@@ -5,8 +5,8 @@ using Roadtrain.Desktop.Hosting;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Roadtrain.Runtime.Ui;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 using Transform = Roadtrain.Runtime.SceneGraph.Transform;
 
 namespace Roadtrain.Desktop.Tests.WindowShapes;

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Roadtrain.Desktop.Diagnostics;
 using Roadtrain.Game.Content.Ui;
-using Roadtrain.Runtime.UI;
-using Rect = Roadtrain.Runtime.UI.Rect;
+using Roadtrain.Runtime.Ui;
+using Rect = Roadtrain.Runtime.Ui.Rect;
 
 namespace Roadtrain.Desktop.Tests.WindowShapes;
 

@@ -3,7 +3,6 @@ using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Presentation;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;

@@ -7,7 +7,7 @@ using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Preferences;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 
@@ -29,7 +29,7 @@ internal sealed class GarageFixture
         {
             List<VehicleData> all = content.Vehicles.PlayerVehicles.GetRange(0, size);
             var vehicles = new Vehicles(all, all.GetRange(0, Math.Min(3, size)));
-            var garage = new GarageScene(vehicles, content.Sounds, Game.Content.Tuning.Tuning.LoadShipped());
+            var garage = new GarageScene(vehicles, content.Sounds, Tuning.LoadShipped());
             scene = "SmallGarage";
             Host.Scenes.Register(scene, garage.Build);
         }

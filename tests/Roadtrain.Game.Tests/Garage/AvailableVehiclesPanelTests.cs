@@ -3,7 +3,7 @@ using Roadtrain.Game.Garage;
 using Roadtrain.Game.Progress;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Preferences;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Garage;
 

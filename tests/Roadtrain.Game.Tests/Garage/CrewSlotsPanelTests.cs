@@ -1,6 +1,6 @@
 using System.Numerics;
 using Roadtrain.Game.Tests.Fixtures;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Garage;
 

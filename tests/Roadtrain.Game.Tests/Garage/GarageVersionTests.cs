@@ -1,6 +1,6 @@
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Tests.Fixtures;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Garage;
 

@@ -4,7 +4,7 @@ using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Preferences;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Garage;
 

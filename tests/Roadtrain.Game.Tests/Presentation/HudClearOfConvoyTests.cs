@@ -11,7 +11,7 @@ using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Presentation;
 

@@ -6,7 +6,7 @@ using Roadtrain.Game.Progress;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Presentation;
 

@@ -95,7 +95,7 @@ public sealed class DailyRoadTests
         host.Preferences.SetString(Game.Ui.PlayNowButton.TutorialConfirmedKey, "true");
         host.Scenes.LoadScene(GarageScene.Name);
         host.Step(120);
-        var buttons = new List<Runtime.UI.Button>();
+        var buttons = new List<Runtime.Ui.Button>();
         host.Scenes.ActiveScene!.GetComponents(buttons);
         buttons.Single(b => b.GameObject.Name == buttonName).Click();
 
@@ -119,7 +119,7 @@ public sealed class DailyRoadTests
         Run first = host.GetModule<Injector>().ScopeOf(host.Scenes.ActiveScene!).Resolve<Run>();
         // Nobody steers, so the traffic ends the run.
         for (int i = 0; i < 20_000 && host.GetModule<Game.Replays.ReplayRecorder>().Last is null; i++) host.Step();
-        var buttons = new List<Runtime.UI.Button>();
+        var buttons = new List<Runtime.Ui.Button>();
         host.Scenes.ActiveScene!.GetComponents(buttons);
         Scene ended = host.Scenes.ActiveScene!;
 

@@ -1,7 +1,7 @@
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Replays;
 

@@ -6,7 +6,7 @@ using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Injection;
 using Roadtrain.Runtime.SceneGraph;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Replays;
 

@@ -7,7 +7,7 @@ using Roadtrain.Game.Settings;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Input;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Settings;
 

@@ -1,7 +1,7 @@
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Input;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Settings;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Roadtrain.Assets.Baking;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
-using RendererBakeData = Roadtrain.Game.World.BakedLightmapData.RendererBakeData;
+using RendererBakeData = Roadtrain.Assets.Baking.BakedLightmapData.RendererBakeData;
 
 namespace Roadtrain.Game.Tests.World;
 

@@ -26,7 +26,7 @@ public static class VehicleCatalogue
         new("Truck", VehicleStyles.Truck),
     ];
 
-    public static Vehicles Build(PhysicsLayers layers, GameArt art, Tuning.Tuning tuning)
+    public static Vehicles Build(PhysicsLayers layers, GameArt art, Tuning tuning)
     {
         int layer = layers.LayerOf(GameLayers.Convoy);
         var all = new List<VehicleData>(Entries.Length);

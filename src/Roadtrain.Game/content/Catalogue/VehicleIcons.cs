@@ -1,5 +1,5 @@
 using Roadtrain.Runtime.Rendering;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Catalogue;
 

@@ -1,5 +1,5 @@
 using Roadtrain.Assets.Art;
-using Roadtrain.Game.Content.Baking;
+using Roadtrain.Assets.Baking;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;

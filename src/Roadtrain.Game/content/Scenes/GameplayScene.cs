@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roadtrain.Assets.Sound;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
@@ -25,9 +24,9 @@ public sealed partial class GameplayScene
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
-    private readonly Tuning.Tuning _tuning;
+    private readonly Tuning _tuning;
 
-    public GameplayScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    public GameplayScene(Vehicles vehicles, GameSounds sounds, Tuning tuning)
     {
         _vehicles = vehicles;
         _sounds = sounds;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Roadtrain.Runtime.Scenes;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 

@@ -1,8 +1,0 @@
-namespace Roadtrain.Runtime.UI;
-
-/// <summary>The faces of the UI font the game ships.</summary>
-public enum FontWeight
-{
-    Regular,
-    Bold,
-}
