@@ -1,5 +1,6 @@
 using Roadtrain.Game.Autoplay;
 using Roadtrain.Game.Content;
+using Roadtrain.Game.Replays;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;
 
@@ -20,10 +21,11 @@ public static class Fuzz
         for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
             string profile = Path.Combine(Path.GetTempPath(), "roadtrain-fuzz-" + Guid.NewGuid().ToString("N"));
+            GameHost? host = null;
             try
             {
                 var log = new CapturingLogSink();
-                GameHost host = HeadlessHost.Create(seed: seed, profileDirectory: profile, rethrowExceptions: false, log: log);
+                host = HeadlessHost.Create(seed: seed, profileDirectory: profile, rethrowExceptions: false, log: log);
                 RoadtrainContent.Install(host);
                 AutoplayBot.Install(host);
                 RandomInput input = RandomInput.Install(host, seed);
@@ -41,6 +43,8 @@ public static class Fuzz
             }
             finally
             {
+                // An ended run's replay is written in the background; the folder can go only once it is done.
+                host?.FindModule<RunArchive>()?.WaitForWrites(TimeSpan.FromSeconds(20));
                 if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
             }
         }
