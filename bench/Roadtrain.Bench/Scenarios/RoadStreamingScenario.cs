@@ -2,7 +2,6 @@ using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Game.Content.Catalogue;
 using Roadtrain.Game.Content.Road;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;

@@ -2,7 +2,7 @@ using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Desktop.Diagnostics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
-using Roadtrain.Game.Content.Baking;
+using Roadtrain.Assets.Baking;
 using Roadtrain.Game.Content.Road;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Mathematics;

@@ -1,5 +1,4 @@
 using Roadtrain.Game.Content.Scenes;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Content;
 using Roadtrain.Runtime.Hosting;
 using Roadtrain.Runtime.Logging;

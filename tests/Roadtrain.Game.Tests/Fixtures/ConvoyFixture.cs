@@ -2,7 +2,6 @@ using System.Numerics;
 using Roadtrain.Assets.Art;
 using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Content.Catalogue;
-using Roadtrain.Game.Content.Tuning;
 using Roadtrain.Game.Content;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;

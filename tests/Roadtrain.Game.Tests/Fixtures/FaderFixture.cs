@@ -1,7 +1,7 @@
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 

@@ -9,7 +9,7 @@ using Roadtrain.Runtime.Input;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Fixtures;
 

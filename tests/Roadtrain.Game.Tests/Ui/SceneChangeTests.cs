@@ -3,7 +3,7 @@ using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Logging;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Ui;
 

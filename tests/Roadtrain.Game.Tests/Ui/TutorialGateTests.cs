@@ -2,7 +2,7 @@ using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Tests.Fixtures;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Tests.Ui;
 

@@ -3,7 +3,7 @@ using Roadtrain.Game.Content.Ui;
 using Roadtrain.Game.Garage;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 

@@ -4,7 +4,7 @@ using Roadtrain.Game.Garage;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 

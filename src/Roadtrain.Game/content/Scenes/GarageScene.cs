@@ -10,7 +10,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Physics;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -34,9 +34,9 @@ public sealed partial class GarageScene
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
-    private readonly Tuning.Tuning _tuning;
+    private readonly Tuning _tuning;
 
-    public GarageScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    public GarageScene(Vehicles vehicles, GameSounds sounds, Tuning tuning)
     {
         _vehicles = vehicles;
         _sounds = sounds;

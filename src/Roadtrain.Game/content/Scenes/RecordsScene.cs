@@ -11,7 +11,7 @@ using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -32,9 +32,9 @@ public sealed class RecordsScene
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
-    private readonly Tuning.Tuning _tuning;
+    private readonly Tuning _tuning;
 
-    public RecordsScene(Vehicles vehicles, GameSounds sounds, Tuning.Tuning tuning)
+    public RecordsScene(Vehicles vehicles, GameSounds sounds, Tuning tuning)
     {
         _vehicles = vehicles;
         _sounds = sounds;

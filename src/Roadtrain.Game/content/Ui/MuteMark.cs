@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 

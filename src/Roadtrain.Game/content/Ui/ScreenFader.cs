@@ -1,14 +1,14 @@
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 
 /// <summary>A scene's full-screen fade on a canvas of its own, tuned by the "Fader" section.</summary>
 public static class ScreenFader
 {
-    public static Fader Build(UiKit kit, Scene scene, int sortOrder, Tuning.Tuning tuning)
+    public static Fader Build(UiKit kit, Scene scene, int sortOrder, Tuning tuning)
     {
         RectTransform canvas = kit.Canvas(scene, "FadeCanvas", sortOrder);
         RectTransform overlay = kit.Fill(canvas, "Overlay");

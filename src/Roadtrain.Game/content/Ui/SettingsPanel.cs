@@ -3,7 +3,7 @@ using Roadtrain.Game.Settings;
 using Roadtrain.Game.Ui;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 

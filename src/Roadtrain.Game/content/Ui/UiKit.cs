@@ -4,7 +4,7 @@ using Roadtrain.Runtime.Audio;
 using Roadtrain.Runtime.Mathematics;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
-using Roadtrain.Runtime.UI;
+using Roadtrain.Runtime.Ui;
 
 namespace Roadtrain.Game.Content.Ui;
 
