@@ -41,6 +41,21 @@ public sealed partial class GameSounds
     /// <summary>The run's music: sixteen bars at 140 beats a minute, looping.</summary>
     public AudioClip Music => _music ??= MusicLoop.Render().ToClip("Music");
 
+    /// <summary>Synthesises every clip not made yet, so that none is made when a scene first asks for it.</summary>
+    public void SynthesiseAll()
+    {
+        _ = Coin;
+        _ = BoostPickup;
+        _ = BoostStart;
+        _ = LaneChange;
+        _ = Click;
+        _ = ClosePass;
+        _ = Crash;
+        _ = Siren;
+        _ = Engine;
+        _ = Music;
+    }
+
     private static SoundBuffer BuildCoin()
     {
         var buffer = new SoundBuffer(0.42, looping: false);

@@ -33,6 +33,9 @@ internal sealed class Dynamics : IBroadPhaseFilter
     private readonly List<Rigidbody> _drillWrecks = new(DrillWrecks);
     private World? _engine;
     private bool _rehearsed;
+    // While the warm-up drives its own boxes, which touch whatever the game's layer matrix says, so that the engine's
+    // contact paths (narrow phase, manifolds, arbiters) run then and not at the first crash.
+    private bool _warmingUp;
     // Engine bodies made so far, and how many of them had a drill's contacts; a body made in play is drilled at the next load.
     private int _bodiesMade;
     private int _bodiesDrilled;
@@ -81,7 +84,7 @@ internal sealed class Dynamics : IBroadPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         // Two bodies that only follow their transforms have nothing to resolve (adjacent road tiles touch all the time).
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
-        return _physics.Layers.Touch(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
+        return _warmingUp || _physics.Layers.Touch(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
     }
 
     private static bool AnyDynamic(List<Rigidbody> bodies)
@@ -104,8 +107,16 @@ internal sealed class Dynamics : IBroadPhaseFilter
     public void WarmUp()
     {
         if (_built.Count > 0) return;
-        if (!_rehearsed) Rehearse();
-        KeepSpares();
+        _warmingUp = true;
+        try
+        {
+            if (!_rehearsed) Rehearse();
+            KeepSpares();
+        }
+        finally
+        {
+            _warmingUp = false;
+        }
     }
 
     private void Rehearse()

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Roadtrain.Assets.Sound;
 using Roadtrain.Runtime.Audio;
 
@@ -121,5 +122,19 @@ public sealed class SoundTests
         float peak = 0f;
         foreach (float s in clip.Samples) peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
+    }
+
+    [Fact]
+    public void SynthesisingAllMakesEveryClipAheadOfItsFirstUse()
+    {
+        var sounds = new GameSounds();
+        FieldInfo[] made = typeof(GameSounds).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
+            .Where(f => f.FieldType == typeof(AudioClip)).ToArray();
+        Assert.Equal(Clips.Count, made.Length);
+        Assert.All(made, f => Assert.Null(f.GetValue(sounds)));
+
+        sounds.SynthesiseAll();
+
+        Assert.All(made, f => Assert.NotNull(f.GetValue(sounds)));
     }
 }

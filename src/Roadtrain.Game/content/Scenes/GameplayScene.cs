@@ -79,7 +79,7 @@ public sealed partial class GameplayScene
 
     /// <summary>
     /// Builds now what the first load would otherwise build: the road's templates with their baked ground, the
-    /// music, and the physics engine with the bodies a crash takes. The game calls it at start-up, before the garage's
+    /// sounds, and the physics engine with the bodies a crash takes. The game calls it at start-up, before the garage's
     /// first frame, so that no PLAY pays for it.
     /// </summary>
     public void Prepare(GameHost host)
@@ -87,7 +87,7 @@ public sealed partial class GameplayScene
         var lighting = new LightingSettings();
         SetBakeLighting(lighting);
         PrepareRoad(host, lighting);
-        _ = _sounds.Music;
+        _sounds.SynthesiseAll();
         host.GetModule<PhysicsWorld>().PrepareDynamics();
     }
 
