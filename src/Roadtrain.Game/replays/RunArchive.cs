@@ -90,8 +90,7 @@ public sealed class RunArchive : IFrameHook
     public void Keep(RecordedRun run)
     {
         Replay replay = run.Replay;
-        string? name = _folder is null ? null : string.Create(CultureInfo.InvariantCulture,
-            $"run-{Records.RunsPlayed + 1:D6}-{replay.RecordedUtc:yyyyMMdd'T'HHmmss'Z'}{ReplayFile.Extension}");
+        string? name = _folder is null ? null : ReplayName(Records.RunsPlayed + 1, replay.RecordedUtc);
         var summary = new RunSummary(replay.RecordedUtc, (long)Math.Truncate(replay.Points), replay.Coins, replay.Crew, replay.Daily,
             name, replay.Seconds, run.Distance);
         Records.Add(summary, DailyRoad.Today(_host));
@@ -104,6 +103,21 @@ public sealed class RunArchive : IFrameHook
         string folder = _folder;
         lock (_writesLock) _writes = _writes.ContinueWith(_ => Write(folder, name, replay, records, kept), TaskScheduler.Default);
     }
+
+    /// <summary>
+    /// Runs what a game over's keeping runs on the frame, once, on this archive's records, and starts the writer's
+    /// thread: ahead of play, so that the first game over costs what a later one costs. Nothing is written or counted.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = ReplayName(Records.RunsPlayed + 1, _host.UtcNow);
+        _ = RecordsStore.Serialize(Records);
+        _ = Records.KeptReplays();
+        lock (_writesLock) _writes = _writes.ContinueWith(static _ => { }, TaskScheduler.Default);
+    }
+
+    private static string ReplayName(int run, DateTime recordedUtc) =>
+        string.Create(CultureInfo.InvariantCulture, $"run-{run:D6}-{recordedUtc:yyyyMMdd'T'HHmmss'Z'}{ReplayFile.Extension}");
 
     private void Write(string folder, string name, Replay replay, byte[] records, HashSet<string> kept)
     {

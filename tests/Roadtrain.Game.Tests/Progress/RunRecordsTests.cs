@@ -105,6 +105,26 @@ public sealed class RunRecordsTests : IDisposable
     }
 
     [Fact]
+    public void PreparingTheArchiveCountsNoRunAndWritesNothing()
+    {
+        GameHost host = HeadlessHost.Create(profileDirectory: _profile);
+        Roadtrain.Game.Content.RoadtrainContent.Install(host);
+        RunArchive archive = host.GetModule<RunArchive>();
+
+        archive.Prepare();
+        Assert.True(archive.WaitForWrites(TimeSpan.FromSeconds(20)));
+
+        Assert.Equal(0, archive.Records.RunsPlayed);
+        Assert.False(File.Exists(Path.Combine(_profile, RecordsStore.FileName)));
+        Assert.False(Directory.Exists(archive.Folder!) && Directory.EnumerateFileSystemEntries(archive.Folder!).Any(), "the warm-up wrote a replay");
+
+        archive.Keep(new RecordedRun(ReplayFixture.Blank() with { Points = 5, RecordedUtc = Start }, Distance: 10));
+        Assert.True(archive.WaitForWrites(TimeSpan.FromSeconds(20)));
+        Assert.Equal("run-000001-20261201T120000Z" + ReplayFile.Extension, Path.GetFileName(Assert.Single(Directory.GetFiles(archive.Folder!))));
+        Assert.Equal(1, RecordsStore.Load(_profile, new Log(), _now).RunsPlayed);
+    }
+
+    [Fact]
     public void AGameThatDoesNotOwnTheProfileFolderKeepsItsRunsInMemoryOnly()
     {
         using var owner = new Runtime.Preferences.PreferenceStore(_profile, new Log());

@@ -3,6 +3,7 @@ using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
 using Roadtrain.Game.Progress;
+using Roadtrain.Game.Replays;
 using Roadtrain.Game.Ui;
 using Roadtrain.Game.World;
 using Roadtrain.Runtime.Audio;
@@ -79,7 +80,7 @@ public sealed partial class GameplayScene
 
     /// <summary>
     /// Builds now what the first load would otherwise build: the road's templates with their baked ground, the
-    /// sounds, and the physics engine with the bodies a crash takes. The game calls it at start-up, before the garage's
+    /// sounds, the physics engine with the bodies a crash takes, and the game over's archiving. The game calls it at start-up, before the garage's
     /// first frame, so that no PLAY pays for it.
     /// </summary>
     public void Prepare(GameHost host)
@@ -89,6 +90,7 @@ public sealed partial class GameplayScene
         PrepareRoad(host, lighting);
         _sounds.SynthesiseAll();
         host.GetModule<PhysicsWorld>().PrepareDynamics();
+        host.FindModule<RunArchive>()?.Prepare();
     }
 
     // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
