@@ -55,7 +55,7 @@ internal static class Program
         if (options.Headless) CodeWarmUp.Compile(code);
         else CodeWarmUp.Start(code);
         int expected = options.Frames ?? HeadlessRunner.DefaultFrames;
-        var stats = new FrameStats(host, GameplayScene.Name, expected);
+        var stats = new FrameStats(host, GameplayScene.Name, expected, new RunPlayWatch(host).IsInPlay);
         host.Scenes.LoadScene(scene);
         if (options.Headless)
         {

@@ -191,13 +191,15 @@ public sealed class CommandLineTests
         Assert.Equal(900, root.GetProperty("frames").GetInt32());
         Assert.Equal(15.0, root.GetProperty("seconds").GetDouble(), 2);
         foreach (string name in new[] { "updateMsP50", "updateMsP99", "allocatedBytesPerFrame", "gcGen0", "gcGen1", "gcGen2",
-                     "inRunAllocatedBytesPerFrame", "gcInRun", "gcPauseMsMax", "gcPauseMsTotal", "runsCompleted" })
+                     "inRunAllocatedBytesPerFrame", "runSceneAllocatedBytesPerFrame", "gcInRun", "gcPauseMsMax", "gcPauseMsTotal", "runsCompleted" })
             Assert.True(root.GetProperty(name).GetDouble() >= 0, name);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
 
         // The bot is in a run within a few seconds: the first PLAY is a load, the run's frames are timed apart.
         Assert.Equal(1, root.GetProperty("loads").GetInt32());
         Assert.InRange(root.GetProperty("inRunFrames").GetInt32(), 300, 899);
+        // Play starts a few frames into the run, with the intro.
+        Assert.InRange(root.GetProperty("playFrames").GetInt32(), 290, root.GetProperty("inRunFrames").GetInt32() - 3);
         double max = root.GetProperty("frameMsMax").GetDouble(), p99 = root.GetProperty("frameMsP99").GetDouble();
         Assert.True(p99 > 0 && max >= p99, $"p99 {p99}, max {max}");
         Assert.True(root.GetProperty("firstRunLoadMs").GetDouble() <= root.GetProperty("loadMsMax").GetDouble());

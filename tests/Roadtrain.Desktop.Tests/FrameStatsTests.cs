@@ -33,6 +33,33 @@ public sealed class FrameStatsTests
         Assert.InRange(stats.GcPauseMsMax, double.Epsilon, stats.GcPauseMsTotal);
     }
 
+    // A run is set up before its play starts and saved on the frame play ends: what those frames allocate is not play's.
+    [Theory]
+    [InlineData(2, 9, 1, false)]
+    [InlineData(2, 9, 2, false)]
+    [InlineData(2, 9, 3, true)]
+    [InlineData(2, 9, 8, true)]
+    [InlineData(2, 9, 9, false)]
+    public void OnlyFramesThatBeginAndEndInPlayAreFramesOfPlay(int playFrom, int playTo, int allocatingUpdate, bool inPlay)
+    {
+        var chores = new Chores { AllocateOnUpdate = allocatingUpdate, PlayFrom = playFrom, PlayTo = playTo };
+        GameHost host = HeadlessHost.Create();
+        host.Scenes.LoadSeconds = 0f;
+        host.Scenes.Register(Run, scene => scene.CreateObject("Chores").AddComponent<ChoreRunner>().Chores = chores);
+        // Play starts during the update numbered playFrom (counted from 0) and ends during the one numbered playTo.
+        var stats = new FrameStats(host, Run, 64, () => chores.Updates > chores.PlayFrom && chores.Updates <= chores.PlayTo);
+        host.Scenes.LoadScene(Run);
+
+        Step(host, stats, 14);
+
+        Assert.Equal(13, stats.InRunFrames);
+        Assert.Equal(playTo - playFrom - 1, stats.PlayFrames);
+        Assert.InRange(stats.RunSceneAllocatedBytesPerFrame * stats.InRunFrames, Chores.AllocatedBytes, Chores.AllocatedBytes + 4096);
+        double playBytes = stats.InRunAllocatedBytesPerFrame * stats.PlayFrames;
+        if (inPlay) Assert.InRange(playBytes, Chores.AllocatedBytes, Chores.AllocatedBytes + 4096);
+        else Assert.InRange(playBytes, 0, 4096);
+    }
+
     [Fact]
     public void OnlyTheFirstLoadIntoARunIsTheFirstPlay()
     {
@@ -113,6 +140,8 @@ public sealed class FrameStatsTests
         public int SleepInStartMs;
         public int SleepOnUpdate = -1, SleepMs;
         public int AllocateOnUpdate = -1, CollectOnUpdate = -1;
+        public int PlayFrom, PlayTo;
+        public int Updates;
         public byte[]? Kept;
     }
 
@@ -132,6 +161,7 @@ public sealed class FrameStatsTests
             if (_updates == Chores.AllocateOnUpdate) Chores.Kept = new byte[Chores.AllocatedBytes];
             if (_updates == Chores.CollectOnUpdate) GC.Collect();
             _updates++;
+            Chores.Updates = _updates;
         }
     }
 }

@@ -9,8 +9,11 @@ namespace Roadtrain.Desktop.Hosting;
 /// Frame-time, allocation and collection figures, kept one frame at a time and sorted by what the frame was:
 /// a load (the frame that activates a scene and starts its components), a frame inside a run
 /// (the run scene active and not loading) or any other frame (the garage). The very first frame starts the
-/// first scene and is kept apart. Allocation is read around the frame only, so the figures are the game's and
-/// not the recorder's.
+/// first scene and is kept apart. Of the frames inside a run, the frames of play are those that begin and end in
+/// play (from the start of the intro to the game over); the run's first frames, which set it up, its game-over
+/// frame, which saves it, and the results after it are not. Times, collections and compiled methods count every
+/// frame inside a run; <see cref="InRunAllocatedBytesPerFrame"/> counts the frames of play.
+/// Allocation is read around the frame only, so the figures are the game's and not the recorder's.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -22,6 +25,7 @@ internal sealed class FrameStats
 
     private readonly GameHost _host;
     private readonly string _runScene;
+    private readonly Func<bool> _inPlay;
     private readonly List<double> _updateMs;
     private readonly List<double> _inRunFrameMs;
     private readonly List<double> _inRunDrawCalls;
@@ -30,6 +34,9 @@ internal sealed class FrameStats
     private long _measuredBytes;
     private int _measuredFrames;
     private long _inRunBytes;
+    private long _playBytes;
+    private int _playFrames;
+    private bool _playAtFrameStart;
     private int _gcInRun;
     private double _gcPauseMsMax;
     private double _otherFrameMsMax;
@@ -50,10 +57,12 @@ internal sealed class FrameStats
     private long _compiledAfterStart;
     private long _compiledInRuns;
 
-    public FrameStats(GameHost host, string runScene, int expectedFrames)
+    /// <param name="inPlay">Whether a run is being played; without it every frame inside a run is a frame of play.</param>
+    public FrameStats(GameHost host, string runScene, int expectedFrames, Func<bool>? inPlay = null)
     {
         _host = host;
         _runScene = runScene;
+        _inPlay = inPlay ?? (static () => true);
         // Room for a usual run up front; a longer one grows the lists rather than reserving it all at once.
         int room = Math.Clamp(expectedFrames, 1024, MaxPreallocatedFrames);
         _updateMs = new List<double>(room);
@@ -87,7 +96,14 @@ internal sealed class FrameStats
 
     public double AllocatedBytesPerFrame => _measuredFrames == 0 ? 0 : (double)_measuredBytes / _measuredFrames;
 
-    public double InRunAllocatedBytesPerFrame => _inRunFrameMs.Count == 0 ? 0 : (double)_inRunBytes / _inRunFrameMs.Count;
+    /// <summary>Bytes allocated per frame of play.</summary>
+    public double InRunAllocatedBytesPerFrame => _playFrames == 0 ? 0 : (double)_playBytes / _playFrames;
+
+    /// <summary>Frames inside runs that begin and end in play.</summary>
+    public int PlayFrames => _playFrames;
+
+    /// <summary>Bytes allocated per frame inside runs, the frames that set a run up and end it included.</summary>
+    public double RunSceneAllocatedBytesPerFrame => _inRunFrameMs.Count == 0 ? 0 : (double)_inRunBytes / _inRunFrameMs.Count;
 
     /// <summary>Collections of any generation that started on a frame inside a run.</summary>
     public int GcInRun => _gcInRun;
@@ -112,6 +128,7 @@ internal sealed class FrameStats
     public void BeginFrame()
     {
         _inFrame = true;
+        _playAtFrameStart = _inPlay();
         _frameStartPause = GC.GetTotalPauseDuration();
         _frameStartCollections = GC.CollectionCount(0);
         _updateEndTicks = 0;
@@ -148,6 +165,11 @@ internal sealed class FrameStats
         {
             _inRunFrameMs.Add(frameMs);
             _inRunBytes += bytes;
+            if (_playAtFrameStart && _inPlay())
+            {
+                _playFrames++;
+                _playBytes += bytes;
+            }
             _gcInRun += collections;
             _compiledInRuns += compiled;
             if (drawCalls != NotDrawn) _inRunDrawCalls.Add(drawCalls);
@@ -185,6 +207,7 @@ internal sealed class FrameStats
             .Add("otherFrameMsMax", OtherFrameMsMax)
             .Add("loads", Loads).Add("loadMsMax", LoadMsMax).Add("firstRunLoadMs", FirstRunLoadMs)
             .Add("allocatedBytesPerFrame", AllocatedBytesPerFrame).Add("inRunAllocatedBytesPerFrame", InRunAllocatedBytesPerFrame)
+            .Add("playFrames", PlayFrames).Add("runSceneAllocatedBytesPerFrame", RunSceneAllocatedBytesPerFrame)
             .Add("gcGen0", CollectionsSinceStart(0)).Add("gcGen1", CollectionsSinceStart(1)).Add("gcGen2", CollectionsSinceStart(2))
             .Add("gcInRun", GcInRun).Add("gcPauseMsMax", GcPauseMsMax).Add("gcPauseMsTotal", GcPauseMsTotal)
             .Add("jitMethodsAfterStart", JitMethodsAfterStart).Add("jitMethodsInRuns", JitMethodsInRuns);

@@ -30,7 +30,7 @@ internal static class ReplaySession
 
         GameHost host = GameSession.CreateHost(options);
         var wall = Stopwatch.StartNew();
-        var stats = new FrameStats(host, GameplayScene.Name, replay.FrameCount + HeadlessReplay.MaxLoadFrames);
+        var stats = new FrameStats(host, GameplayScene.Name, replay.FrameCount + HeadlessReplay.MaxLoadFrames, new RunPlayWatch(host).IsInPlay);
         ReplayVerdict? verdict;
         try
         {

@@ -50,6 +50,7 @@ public sealed partial class PlayerController : Behaviour
     private int _initialVehicleCount;
     private LayerMask _closeTurnMask;
     private bool _gameOver;
+    private bool _introStarted;
     private bool _takesGestures;
 
     [Inject] private TweenRunner _tweens = null!;
@@ -100,6 +101,9 @@ public sealed partial class PlayerController : Behaviour
     public Transform PointOfInterest => _pointOfInterest;
 
     public bool IsGameOver => _gameOver;
+
+    /// <summary>Whether the run is being played: from the start of the intro to the game over.</summary>
+    public bool IsInPlay => _introStarted && !_gameOver;
 
     /// <summary>Lane of the convoy: -1 left, +1 right.</summary>
     public int CurrentLane => _currentLane;
@@ -174,6 +178,7 @@ public sealed partial class PlayerController : Behaviour
 
     private void OnStartIntroCutscene()
     {
+        _introStarted = true;
         Transform poi = _pointOfInterest;
         poi.DoLocalMoveZ(0f, _pointOfInterestMoveDuration)
             .SetEase(Ease.Linear)
