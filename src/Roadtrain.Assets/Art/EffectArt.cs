@@ -41,6 +41,18 @@ public sealed class EffectArt
     /// <summary>A flat cyan band of outer radius 1 just above the ground, facing up: the shock wave of a boost starting.</summary>
     public Mesh Ring => _ring ??= BuildRing();
 
+    /// <summary>Builds every mesh not made yet, so that none is made when a run first asks for it.</summary>
+    public void BuildAll()
+    {
+        _ = Sparkle;
+        _ = Flash;
+        _ = Fireball;
+        _ = Spark;
+        _ = Debris;
+        _ = Streak;
+        _ = Ring;
+    }
+
     private static Mesh BuildRing()
     {
         const int segments = 32;

@@ -3,7 +3,8 @@ namespace Roadtrain.Runtime.Tweens;
 /// <summary>A pooled timeline of tweens; each child is moved to the sequence's time minus its position.</summary>
 internal sealed class SequenceNode : TweenNode
 {
-    private readonly List<TweenNode> _children = new();
+    // Room for a sequence's usual few steps, so filling a pooled one allocates nothing.
+    private readonly List<TweenNode> _children = new(8);
     private double _duration;
 
     public SequenceNode(TweenRunner runner) : base(runner) { }

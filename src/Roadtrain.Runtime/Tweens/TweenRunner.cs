@@ -52,6 +52,18 @@ public sealed class TweenRunner : IFrameHook
         }
     }
 
+    /// <summary>
+    /// Makes the pool hold at least this many tweens and sequences, and the runner's lists room for them all at once,
+    /// so that a busier moment than any before takes them from the pool rather than allocating.
+    /// </summary>
+    public void Reserve(int tweens, int sequences)
+    {
+        while (_freeTweeners.Count < tweens) _freeTweeners.Push(new Tweener(this));
+        while (_freeSequences.Count < sequences) _freeSequences.Push(new SequenceNode(this));
+        _active.EnsureCapacity(tweens + sequences);
+        _finished.EnsureCapacity(tweens + sequences);
+    }
+
     /// <summary>Tweens a float from the value <paramref name="getter"/> reads when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {

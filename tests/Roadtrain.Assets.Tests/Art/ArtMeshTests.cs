@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Roadtrain.Assets.Areas;
 using Roadtrain.Assets.Art;
 using Roadtrain.Runtime.Rendering;
@@ -39,6 +40,20 @@ public sealed class ArtMeshTests
         var other = new GameArt();
         Assert.NotSame(other.Tiles.Straight(CityArea.Definition), ArtCatalogue.Art.Tiles.Straight(CityArea.Definition));
         Assert.NotSame(other.Vehicles.Model(VehicleStyles.Sedan), ArtCatalogue.Art.Vehicles.Model(VehicleStyles.Sedan));
+    }
+
+    [Fact]
+    public void BuildingAllEffectsMakesEveryEffectMeshAheadOfItsFirstUse()
+    {
+        var effects = new EffectArt();
+        FieldInfo[] made = typeof(EffectArt).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
+            .Where(f => f.FieldType == typeof(Mesh)).ToArray();
+        Assert.NotEmpty(made);
+        Assert.All(made, f => Assert.Null(f.GetValue(effects)));
+
+        effects.BuildAll();
+
+        Assert.All(made, f => Assert.NotNull(f.GetValue(effects)));
     }
 
     [Fact]

@@ -54,4 +54,31 @@ public sealed class TweenAllocationTests
         Churn();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABusierMomentThanAnyBeforeTakesItsTweensFromAReservedPool(bool reserved)
+    {
+        var f = new TweenFixture(dt: 1f / 60f);
+        var sink = new float[1];
+        Action<float> write = v => sink[0] = v;
+        f.Tweens.Float(0f, 1f, 0.1f, write);
+        f.Host.Step(10);
+        if (reserved) f.Tweens.Reserve(120, 20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            f.Tweens.Sequence().Append(f.Tweens.Float(0f, 1f, 0.2f, write)).Append(f.Tweens.Float(1f, 0f, 0.2f, write))
+                .Join(f.Tweens.Float(0f, 1f, 0.1f, write));
+        }
+        for (int i = 0; i < 60; i++) f.Tweens.Float(0f, 1f, 0.3f, write);
+        f.Host.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, f.Tweens.ActiveCount);
+        if (reserved) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "an unreserved pool has to grow for so many tweens");
+    }
 }

@@ -19,11 +19,16 @@ public sealed partial class GameplayScene
     // How far behind its convoy slot each vehicle waits on the start grid.
     private const float GridDistance = 11f;
 
+    // The same for every run: built once, so a load neither builds nor uploads it again.
+    private Mesh? _startGridMesh;
+
+    private float IntroSpacing => _tuning.Number("PlayerController", "_vehicleDistance");
+
     private void BuildIntro(Scene scene, PlayerController convoy)
     {
         float laneWidth = LaneWidth;
-        float spacing = _tuning.Number("PlayerController", "_vehicleDistance");
-        GameObject startScenery = BuildStartGrid(scene, laneWidth, spacing);
+        float spacing = IntroSpacing;
+        GameObject startScenery = BuildStartGrid(scene);
         GameObject intro = scene.CreateObject("Intro");
         var followers = new List<PathFollower>(IntroVehicles);
         for (int i = 0; i < IntroVehicles; i++)
@@ -53,9 +58,25 @@ public sealed partial class GameplayScene
     ];
 
     // A start gantry over the road, grid boxes under the parked column and a signal beside the road.
-    private static GameObject BuildStartGrid(Scene scene, float laneWidth, float spacing)
+    private GameObject BuildStartGrid(Scene scene)
     {
         GameObject root = scene.CreateObject("StartScenery");
+        var grid = scene.CreateObject("StartGrid", root.Transform).AddComponent<MeshRenderer>();
+        grid.Mesh = StartGridMesh();
+        GameArt art = scene.Host.GetModule<GameArt>();
+        grid.Material = art.Materials.Painted;
+
+        var signal = scene.CreateObject("StartSignal", root.Transform).AddComponent<MeshRenderer>();
+        signal.Transform.LocalPosition = new Vector3(6.8f, 0f, 4f);
+        signal.Mesh = art.Props.Mesh(PropKind.TrafficLight, CityArea.Definition);
+        signal.Material = art.Materials.Painted;
+        return root;
+    }
+
+    private Mesh StartGridMesh()
+    {
+        if (_startGridMesh is not null) return _startGridMesh;
+        float laneWidth = LaneWidth, spacing = IntroSpacing;
         var post = Color.FromHex(0x2B2D42);
         var builder = new MeshBuilder()
             .AddBox(new Vector3(-6.4f, 2.7f, 6f), new Vector3(0.35f, 5.4f, 0.35f), post)
@@ -77,15 +98,7 @@ public sealed partial class GameplayScene
                 .AddGroundQuad(new Vector3(-laneWidth - 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White)
                 .AddGroundQuad(new Vector3(-laneWidth + 1.2f, 0.02f, z + 0.3f), new Vector2(0.2f, 5f), Color.White);
         }
-        var grid = scene.CreateObject("StartGrid", root.Transform).AddComponent<MeshRenderer>();
-        grid.Mesh = builder.Build("StartGrid");
-        GameArt art = scene.Host.GetModule<GameArt>();
-        grid.Material = art.Materials.Painted;
-
-        var signal = scene.CreateObject("StartSignal", root.Transform).AddComponent<MeshRenderer>();
-        signal.Transform.LocalPosition = new Vector3(6.8f, 0f, 4f);
-        signal.Mesh = art.Props.Mesh(PropKind.TrafficLight, CityArea.Definition);
-        signal.Material = art.Materials.Painted;
-        return root;
+        _startGridMesh = builder.Build("StartGrid");
+        return _startGridMesh;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadtrain.Assets.Art;
 using Roadtrain.Assets.Sound;
 using Roadtrain.Game.Convoy;
 using Roadtrain.Game.Core;
@@ -15,6 +16,7 @@ using Roadtrain.Runtime.Rendering;
 using Roadtrain.Runtime.SceneGraph;
 using Roadtrain.Runtime.Scenes;
 using Roadtrain.Runtime.Templates;
+using Roadtrain.Runtime.Tweens;
 
 namespace Roadtrain.Game.Content.Scenes;
 
@@ -22,6 +24,9 @@ namespace Roadtrain.Game.Content.Scenes;
 public sealed partial class GameplayScene
 {
     public const string Name = "Gameplay";
+
+    // More tweens and sequences than a busy run has at once (pickups, bursts, the HUD, the camera): taken from the pool.
+    private const int RunTweens = 256, RunSequences = 64;
 
     private readonly Vehicles _vehicles;
     private readonly GameSounds _sounds;
@@ -80,7 +85,7 @@ public sealed partial class GameplayScene
 
     /// <summary>
     /// Builds now what the first load would otherwise build: the road's templates with their baked ground, the
-    /// sounds, the physics engine with the bodies a crash takes, and the game over's archiving. The game calls it at start-up, before the garage's
+    /// sounds, the art of pickups, police, bursts and start grid, the physics engine with the bodies a crash takes, the tweens a run plays and the game over's archiving. The game calls it at start-up, before the garage's
     /// first frame, so that no PLAY pays for it.
     /// </summary>
     public void Prepare(GameHost host)
@@ -89,8 +94,20 @@ public sealed partial class GameplayScene
         SetBakeLighting(lighting);
         PrepareRoad(host, lighting);
         _sounds.SynthesiseAll();
+        PrepareArt(host);
         host.GetModule<PhysicsWorld>().PrepareDynamics();
         host.FindModule<RunArchive>()?.Prepare();
+        host.GetModule<TweenRunner>().Reserve(RunTweens, RunSequences);
+    }
+
+    // What a run shows besides the road: the pickups, the police, the bursts and the start grid.
+    private void PrepareArt(GameHost host)
+    {
+        GameArt art = host.GetModule<GameArt>();
+        _ = PickupTemplateList(host);
+        _ = art.Vehicles.Model(VehicleStyles.Police);
+        art.Effects.BuildAll();
+        _ = StartGridMesh();
     }
 
     // The light the road's ground is baked against; sky, fog and ambient then follow the area (BuildAtmosphere).
