@@ -64,7 +64,7 @@ internal static class Program
         }
         else
         {
-            if (!new DesktopWindow(host, stats, options.FixedDeltaTime) { Culling = !options.NoCulling }.Run(options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
+            if (!new DesktopWindow(host, stats, options.FixedDeltaTime) { Culling = !options.NoCulling, Batching = !options.NoBatching }.Run(options.Frames, options.ScreenshotPath, options.WindowSize, options.Fullscreen))
                 return NoDisplay();
         }
 

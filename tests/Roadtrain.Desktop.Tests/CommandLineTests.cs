@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--window-size", "960x-5" }, "--window-size needs WIDTHxHEIGHT in pixels, each from 100 to 8192, not '960x-5'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--render-bench", "--headless" }, "--render-bench needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--headless", "--no-batching" }, "--no-batching needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--frames", "3", "4" }, "unexpected value '4'")]
     [InlineData(new[] { "[diagram]", "--headless" }, "unexpected value '[diagram]'")]
@@ -208,7 +209,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void RenderBenchDrawsEveryRendererOnceAndReportsBothFrameRates()
+    public void RenderBenchDrawsEveryRendererOnceThenAllInOneCallAndReportsTheFrameRates()
     {
         DesktopProcess.Result result = DesktopProcess.Run(
             $"--render-bench --frames 20 --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true);
@@ -218,8 +219,11 @@ public sealed class CommandLineTests
         JsonElement root = bench.RootElement;
         Assert.Equal(400, root.GetProperty("renderers").GetInt32());
         Assert.Equal(400, root.GetProperty("drawCalls").GetInt32());
+        // The 400 boxes share one mesh and four materials: one call a material.
+        Assert.Equal(4, root.GetProperty("batchedDrawCalls").GetInt32());
         double renderer = root.GetProperty("rendererFps").GetDouble(), plain = root.GetProperty("plainRaylibFps").GetDouble();
-        Assert.True(renderer > 0 && plain > 0, $"frame rates {renderer} and {plain}");
+        double batched = root.GetProperty("batchedFps").GetDouble();
+        Assert.True(renderer > 0 && plain > 0 && batched > 0, $"frame rates {renderer}, {plain} and {batched} batched");
         Assert.Equal(plain / renderer, root.GetProperty("plainOverRenderer").GetDouble(), tolerance: 0.01);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Raylib_cs;
 using Roadtrain.Desktop.Rendering;
 using Roadtrain.Runtime.Rendering;
@@ -38,34 +37,12 @@ public sealed class CullingTests
     [Fact]
     public void CullingDrawsFewerSurfacesAndTheSamePicture()
     {
-        const string Run = "--frames 480 --fixed-dt 0.0166667 --autoplay --stats";
-        (Image culled, double culledCalls) = Shoot(Run);
-        (Image everything, double allCalls) = Shoot(Run + " --no-culling");
+        // One call a renderer on both sides, so that the calls count the surfaces drawn.
+        const string Run = "--frames 480 --fixed-dt 0.0166667 --autoplay --stats --no-batching";
+        (Image culled, double? culledCalls) = WindowShot.Take(Run);
+        (Image everything, double? allCalls) = WindowShot.Take(Run + " --no-culling");
 
         Assert.True(culledCalls * 2 < allCalls, $"{culledCalls} draw calls with culling, {allCalls} without");
-        Assert.Equal((everything.Width, everything.Height), (culled.Width, culled.Height));
-        int differing = 0;
-        for (int y = 0; y < culled.Height; y++)
-        {
-            for (int x = 0; x < culled.Width; x++)
-            {
-                Color a = Raylib.GetImageColor(culled, x, y), b = Raylib.GetImageColor(everything, x, y);
-                if (a.R != b.R || a.G != b.G || a.B != b.B) differing++;
-            }
-        }
-        Assert.Equal(0, differing);
-        Raylib.UnloadImage(culled);
-        Raylib.UnloadImage(everything);
-    }
-
-    private static (Image Picture, double DrawCalls) Shoot(string arguments)
-    {
-        string png = Path.Combine(Path.GetTempPath(), $"roadtrain-cull-{Guid.NewGuid():N}.png");
-        DesktopProcess.Result result = DesktopProcess.Run($"{arguments} --screenshot {png} --profile-dir {DesktopProcess.NewProfileDirectory()}", underXvfb: true, timeoutSeconds: 300);
-        Assert.True(result.ExitCode == 0 && File.Exists(png), result.StandardError);
-        using JsonDocument stats = JsonDocument.Parse(result.StandardOutput.Trim().Split('\n')[^1]);
-        Image image = Raylib.LoadImage(png);
-        File.Delete(png);
-        return (image, stats.RootElement.GetProperty("drawCallsP50").GetDouble());
+        Assert.Equal(0, WindowShot.DifferingPixels(culled, everything));
     }
 }

@@ -16,6 +16,7 @@ internal sealed record CommandLineOptions
     public bool Version { get; init; }
     public bool RenderBench { get; init; }
     public bool NoCulling { get; init; }
+    public bool NoBatching { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Fullscreen { get; init; }
     public string? ReplayPath { get; init; }

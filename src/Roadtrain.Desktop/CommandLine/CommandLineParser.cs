@@ -34,6 +34,8 @@ internal sealed class CommandLineParser
     private readonly Option<bool> _version = OptionValues.Flag("--version", "print the version and exit");
     private readonly Option<bool> _noCulling = OptionValues.Flag("--no-culling",
         "draw every renderer, seen or not (to check the culling against)");
+    private readonly Option<bool> _noBatching = OptionValues.Flag("--no-batching",
+        "draw every renderer in a call of its own (to check the batching against)");
     private readonly Option<bool> _renderBench = OptionValues.Flag("--render-bench",
         "compare the renderer's frame rate with a plain Raylib loop (400 meshes) and print it as JSON");
 
@@ -43,7 +45,7 @@ internal sealed class CommandLineParser
         _root.Options.Clear();
         _root.Directives.Clear();
         _root.Options.Add(new System.CommandLine.Help.HelpOption());
-        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _replay, _daily, _noCulling, _renderBench, _version];
+        Option[] options = [_profileDirectory, _seed, _scene, _headless, _frames, _fixedDeltaTime, _autoplay, _screenshot, _windowSize, _fullscreen, _stats, _replay, _daily, _noCulling, _noBatching, _renderBench, _version];
         foreach (Option option in options) _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -97,6 +99,7 @@ internal sealed class CommandLineParser
         Fullscreen = result.GetValue(_fullscreen),
         Stats = result.GetValue(_stats),
         NoCulling = result.GetValue(_noCulling),
+        NoBatching = result.GetValue(_noBatching),
         RenderBench = result.GetValue(_renderBench),
         Version = result.GetValue(_version),
         ReplayPath = result.GetValue(_replay),
@@ -117,5 +120,7 @@ internal sealed class CommandLineParser
             command.AddError("--fullscreen needs a window; it cannot be combined with --headless");
         else if (command.GetResult(_noCulling) is not null)
             command.AddError("--no-culling needs a window; it cannot be combined with --headless");
+        else if (command.GetResult(_noBatching) is not null)
+            command.AddError("--no-batching needs a window; it cannot be combined with --headless");
     }
 }

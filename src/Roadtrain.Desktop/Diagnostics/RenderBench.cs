@@ -10,8 +10,9 @@ namespace Roadtrain.Desktop.Diagnostics;
 
 /// <summary>
 /// <c>--render-bench</c>: frame rate of the RenderBench scene (400 mesh renderers) through the host and the renderer,
-/// against a plain Raylib loop that draws the same mesh at the same 400 places, in an uncapped 540×960 window.
-/// Rounds alternate so that both sides see the same machine load.
+/// one call a renderer, against a plain Raylib loop that draws the same mesh at the same 400 places, in an uncapped
+/// 540×960 window; and the renderer again with its batching, which draws them all in one call.
+/// Rounds alternate so that every side sees the same machine load.
 /// </summary>
 internal static class RenderBench
 {
@@ -29,7 +30,8 @@ internal static class RenderBench
         {
             host.Scenes.LoadScene(DiagnosticScenes.RenderBench);
             // The plain loop draws all of them, seen or not, so the renderer does too.
-            using var renderer = new RaylibRenderer(RaylibFont.Default()) { Culling = false };
+            using var renderer = new RaylibRenderer(RaylibFont.Default()) { Culling = false, Batching = false };
+            using var batching = new RaylibRenderer(RaylibFont.Default()) { Culling = false };
             RenderWorld world = host.GetModule<RenderWorld>();
             Raylib_cs.Mesh plainMesh = RaylibRenderer.UploadNative(DiagnosticScenes.BenchMesh());
             Raylib_cs.Material plainMaterial = Raylib.LoadMaterialDefault();
@@ -42,7 +44,7 @@ internal static class RenderBench
             Vector3 eye = view.Transform.Position;
             var camera = new Camera3D(eye, eye + view.Transform.Forward, view.Transform.Up, view.FieldOfView, CameraProjection.Perspective);
 
-            double engineBest = 0, plainBest = 0;
+            double engineBest = 0, batchedBest = 0, plainBest = 0;
             long allocated = 0;
             for (int round = 0; round < Rounds; round++)
             {
@@ -51,6 +53,11 @@ internal static class RenderBench
                 {
                     host.Frame(1f / 60f);
                     renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                }));
+                batchedBest = Math.Max(batchedBest, Measure(frames, () =>
+                {
+                    host.Frame(1f / 60f);
+                    batching.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 }));
                 if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 plainBest = Math.Max(plainBest, Measure(frames, () =>
@@ -63,7 +70,7 @@ internal static class RenderBench
             }
             Raylib.UnloadMesh(plainMesh);
             CultureInfo c = CultureInfo.InvariantCulture;
-            return string.Create(c, $"{{\"renderers\":{world.RendererCount},\"drawCalls\":{renderer.DrawCalls},\"frames\":{frames},\"rounds\":{Rounds},\"rendererFps\":{engineBest:0.0},\"plainRaylibFps\":{plainBest:0.0},\"plainOverRenderer\":{plainBest / engineBest:0.000},\"allocatedBytesPerFrame\":{(double)allocated / ((double)frames * (Rounds - 1)):0.##}}}");
+            return string.Create(c, $"{{\"renderers\":{world.RendererCount},\"drawCalls\":{renderer.DrawCalls},\"batchedDrawCalls\":{batching.DrawCalls},\"frames\":{frames},\"rounds\":{Rounds},\"rendererFps\":{engineBest:0.0},\"batchedFps\":{batchedBest:0.0},\"plainRaylibFps\":{plainBest:0.0},\"plainOverRenderer\":{plainBest / engineBest:0.000},\"allocatedBytesPerFrame\":{(double)allocated / (2.0 * frames * (Rounds - 1)):0.##}}}");
         }
         finally
         {

@@ -12,12 +12,14 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;
+        // One per drawn renderer (InstanceBuffer). A matrix's rows arrive as the attribute's columns, so the
+        // matrix multiplies from the left here, where the uniform matrices below take the vector from the left.
+        layout(location = 6) in vec4 instanceLightmapScaleOffset;
+        layout(location = 7) in mat4 instanceModel;
+        layout(location = 11) in mat4 instanceNormal;
         // Matrices arrive in the runtime's row-vector layout, so vectors multiply from the left.
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 matView;
         uniform mat4 matViewProjection;
-        uniform vec4 lightmapScaleOffset;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
@@ -25,11 +27,11 @@ internal sealed class LitShader : IDisposable
         out float fragViewDepth;
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * matModel;
-            fragNormal = (vec4(vertexNormal, 0.0) * matNormal).xyz;
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragNormal = (instanceNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
-            fragLightmapCoord = vertexTexCoord2 * lightmapScaleOffset.xy + lightmapScaleOffset.zw;
+            fragLightmapCoord = vertexTexCoord2 * instanceLightmapScaleOffset.xy + instanceLightmapScaleOffset.zw;
             fragViewDepth = -(world * matView).z;
             gl_Position = world * matViewProjection;
         }
@@ -76,11 +78,8 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The 3D shader did not compile; see the log above.");
-        Model = Location("matModel");
-        Normal = Location("matNormal");
         View = Location("matView");
         ViewProjection = Location("matViewProjection");
-        LightmapScaleOffset = Location("lightmapScaleOffset");
         Texture0 = Location("texture0");
         Lightmap = Location("lightmap");
         Diffuse = Location("colDiffuse");
@@ -94,11 +93,8 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-    public int Model { get; }
-    public int Normal { get; }
     public int View { get; }
     public int ViewProjection { get; }
-    public int LightmapScaleOffset { get; }
     public int Texture0 { get; }
     public int Lightmap { get; }
     public int Diffuse { get; }

@@ -10,7 +10,8 @@ namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderWorld"/> with Raylib's GL layer: every camera into its target (off-screen ones
-/// first), opaque surfaces, then transparent ones back to front, then world text. Meshes and textures are
+/// first), opaque surfaces, then transparent ones back to front, then world text. Renderers that share a mesh,
+/// material and lightmap are drawn together, one instanced call for all of them. Meshes and textures are
 /// uploaded once and kept; a frame allocates nothing.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IRenderBackend
@@ -23,16 +24,25 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
     private readonly IWorldFont _font;
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(256);
+    private readonly List<DrawItem> _ordered = new(1024);
+    private readonly List<DrawBatch> _batches = new(256);
+    private readonly List<DrawBatch> _passBatches = new(256);
+    private readonly DrawBatcher _batcher = new();
+    private readonly Dictionary<BatchKey, int> _groups = new(256);
+    private readonly InstanceBuffer _instances = new();
     private readonly List<Camera> _cameras = new(8);
     private readonly FarthestFirst _farthestFirst = new();
 
     public RaylibRenderer(IWorldFont font) => _font = font;
 
-    /// <summary>Surfaces drawn in the last frame, over all cameras.</summary>
+    /// <summary>Draw calls of the last frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Leaves out what no camera can see (on unless a check of the culling asks for everything).</summary>
     public bool Culling { get; init; } = true;
+
+    /// <summary>Draws renderers that share a mesh, material and lightmap in one call (on unless a check of the batching asks for one call each).</summary>
+    public bool Batching { get; init; } = true;
 
     public void Render(RenderWorld world, int width, int height)
     {
@@ -103,11 +113,20 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         Rlgl.EnableShader(_shader.Shader.Id);
         SetFrameUniforms(world.Lighting, view, view * projection);
 
-        LightingSettings lighting = world.Lighting;
-        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque[i], lighting);
+        // Both passes go into the instance buffer first, so that it is uploaded once per camera.
         _transparent.Sort(_farthestFirst);
+        _instances.Clear();
+        _batches.Clear();
+        _batcher.GroupAll(_opaque, _groups.Count, _ordered, _passBatches);
+        AddPass();
+        int transparentFrom = _batches.Count;
+        DrawBatcher.GroupNeighbours(_transparent, _ordered, _passBatches);
+        AddPass();
+        _instances.Upload();
+
+        for (int i = 0; i < transparentFrom; i++) Draw(_batches[i]);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _transparent.Count; i++) Draw(_transparent[i], lighting);
+        for (int i = transparentFrom; i < _batches.Count; i++) Draw(_batches[i]);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
@@ -122,20 +141,31 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
     {
         _opaque.Clear();
         _transparent.Clear();
+        _groups.Clear();
+        LightingSettings lighting = world.Lighting;
         for (int i = 0; i < world.RendererCount; i++)
         {
             MeshRenderer r = world.GetRenderer(i);
             if (r.Mesh is null || r.Material is null || !camera.Sees(r.GameObject.Layer)) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
+            Texture2D? lightmap = r.Material.Unlit ? null : lighting.LightmapTexture(r.LightmapIndex);
+            // A mirroring transform (a tile scaled by −1) turns the winding over, so it cannot share a call with an unmirrored one.
+            var key = new BatchKey(r.Mesh, r.Material, lightmap, model.GetDeterminant() < 0f);
+            // Numbered before culling, so that what culling leaves is drawn in the same order as without it.
+            if (!_groups.TryGetValue(key, out int group))
+            {
+                group = _groups.Count;
+                _groups.Add(key, group);
+            }
             if (Culling && !FrustumCull.MayBeSeen(r.Mesh.Bounds, model * viewProjection)) continue;
             if (r.Material.IsTransparent)
             {
                 float depth = -Vector3.Transform(model.Translation, view).Z;
-                _transparent.Add(new DrawItem(r, model, depth));
+                _transparent.Add(new DrawItem(key, group, model, r.LightmapScaleOffset, depth));
             }
             else
             {
-                _opaque.Add(new DrawItem(r, model, 0f));
+                _opaque.Add(new DrawItem(key, group, model, r.LightmapScaleOffset, 0f));
             }
         }
     }
@@ -156,38 +186,59 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         Rlgl.SetUniform(_shader.Lightmap, &one, (int)ShaderUniformDataType.Int, 1);
     }
 
-    private void Draw(in DrawItem item, LightingSettings lighting)
+    /// <summary>Appends one pass's calls to the frame's and writes their instances, in drawing order.</summary>
+    private void AddPass()
     {
-        MeshRenderer r = item.Renderer;
-        Material material = r.Material!;
-        GpuMesh mesh = Upload(r.Mesh!);
+        int firstInstance = _instances.Count;
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            DrawItem item = _ordered[i];
+            _instances.Add(InstanceData.For(item.Model, item.LightmapScaleOffset));
+        }
+        for (int i = 0; i < _passBatches.Count; i++)
+        {
+            DrawBatch b = _passBatches[i];
+            _batches.Add(b with { First = firstInstance + b.First });
+        }
+    }
 
-        Rlgl.SetUniformMatrix(_shader.Model, item.Model);
-        Matrix4x4.Invert(item.Model, out Matrix4x4 inverse);
-        Rlgl.SetUniformMatrix(_shader.Normal, Matrix4x4.Transpose(inverse));
+    private void Draw(in DrawBatch batch)
+    {
+        BatchKey key = batch.Key;
+        Material material = key.Material;
+        GpuMesh mesh = Upload(key.Mesh);
+
         SetColor4(_shader.Diffuse, material.Color);
         SetColor3(_shader.Emissive, material.Emissive, 1f);
-
-        Texture2D? lightmap = material.Unlit ? null : lighting.LightmapTexture(r.LightmapIndex);
-        int mode = material.Unlit ? LitShader.Unlit : lightmap is null ? LitShader.Realtime : LitShader.Lightmapped;
+        int mode = material.Unlit ? LitShader.Unlit : key.Lightmap is null ? LitShader.Realtime : LitShader.Lightmapped;
         Rlgl.SetUniform(_shader.LightMode, &mode, (int)ShaderUniformDataType.Int, 1);
-        if (lightmap is not null)
+        if (key.Lightmap is not null)
         {
-            Vector4 scaleOffset = r.LightmapScaleOffset;
-            Rlgl.SetUniform(_shader.LightmapScaleOffset, &scaleOffset, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(TextureId(lightmap));
+            Rlgl.EnableTexture(TextureId(key.Lightmap));
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(material.Texture is null ? Rlgl.GetTextureIdDefault() : TextureId(material.Texture));
 
-        // A mirroring transform (a tile scaled by −1) turns the winding over, so its fronts are GL's back faces.
-        bool mirrored = item.Model.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(CullGlBackFaces);
+        if (key.Mirrored) Rlgl.SetCullFace(CullGlBackFaces);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        if (Batching)
+        {
+            DrawInstances(mesh, batch.First, batch.Count);
+        }
+        else
+        {
+            for (int i = 0; i < batch.Count; i++) DrawInstances(mesh, batch.First + i, 1);
+        }
         Rlgl.DisableVertexArray();
-        if (mirrored) Rlgl.SetCullFace(CullGlFrontFaces);
+        Rlgl.DisableVertexBuffer();
+        if (key.Mirrored) Rlgl.SetCullFace(CullGlFrontFaces);
+    }
+
+    private void DrawInstances(GpuMesh mesh, int first, int count)
+    {
+        _instances.Bind(first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
         DrawCalls++;
     }
 
@@ -210,10 +261,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
     public void Dispose()
     {
         ReleaseResources();
+        _instances.Dispose();
         _shader.Dispose();
     }
-
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 Model, float Depth);
 
     private sealed class FarthestFirst : IComparer<DrawItem>
     {

@@ -44,6 +44,9 @@ internal sealed class DesktopWindow
     /// <summary>Leaves out of the drawing what the camera cannot see; off only to check the culling against.</summary>
     public bool Culling { get; init; } = true;
 
+    /// <summary>Draws renderers that share a mesh, material and lightmap in one call; off only to check the batching against.</summary>
+    public bool Batching { get; init; } = true;
+
     /// <summary>Plays a replay in the window, then closes (or after <paramref name="frames"/>); false when no window could be opened.</summary>
     public bool RunReplay(Replay replay, int? frames, string? screenshotPath, (int Width, int Height)? size, bool fullscreen)
     {
@@ -72,7 +75,7 @@ internal sealed class DesktopWindow
         try
         {
             var fonts = new UiFonts(UiFonts.DefaultFolder);
-            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize))) { Culling = Culling };
+            _renderer = new RaylibRenderer(new RaylibFont(fonts.LoadWorldFont(RaylibFont.WorldFontSize))) { Culling = Culling, Batching = Batching };
             _ui = new UiRenderer(_renderer, fonts);
             Loop(frames, screenshotPath);
             return true;
