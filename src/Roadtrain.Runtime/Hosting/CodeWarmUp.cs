@@ -21,6 +21,7 @@ public static class CodeWarmUp
 
     public static void Compile(Assembly[] assemblies)
     {
+        var methods = new List<MethodBase>();
         foreach (Assembly assembly in assemblies)
         {
             foreach (Type type in assembly.GetTypes())
@@ -28,11 +29,14 @@ public static class CodeWarmUp
                 if (type.ContainsGenericParameters) continue;
                 foreach (MethodInfo method in type.GetMethods(Declared))
                 {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters) Prepare(method);
+                    if (!method.IsAbstract && !method.ContainsGenericParameters) methods.Add(method);
                 }
-                foreach (ConstructorInfo constructor in type.GetConstructors(Declared)) Prepare(constructor);
+                methods.AddRange(type.GetConstructors(Declared));
             }
         }
+        // Optimised compiles of every method take seconds on one core; half the cores leave the rest to the game.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(methods, options, Prepare);
     }
 
     private static void Prepare(MethodBase method)
