@@ -64,6 +64,22 @@ public sealed class BatchingTests
         Assert.Equal(expectedCalls, Describe(batches, ordered));
     }
 
+    [Fact]
+    public void BlendedSurfacesAreSortedFarthestFirstWithoutAllocating()
+    {
+        List<DrawItem> items = [Item('A', 0, 3), Item('B', 1, 7), Item('A', 0, 1), Item('M', 2, 5)];
+        DrawBatcher.SortFarthestFirst(items);
+        items.Reverse();
+        DrawBatcher.SortFarthestFirst(items);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DrawBatcher.SortFarthestFirst(items);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("B7 M5 A3 A1", Describe(items));
+        Assert.Equal(0, allocated);
+    }
+
     // The garage (with its off-screen vehicle cameras) and a run in the city, with lightmaps and blended surfaces.
     [Theory]
     [InlineData(60)]

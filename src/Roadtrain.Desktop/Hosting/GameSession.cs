@@ -25,7 +25,9 @@ internal static class GameSession
             // A replay is watched on a profile kept in memory: playing it back can never touch the player's.
             ProfileDirectory = options.ReplayPath is not null ? null : options.ProfileDirectory ?? ProfileLocation.Default(),
             FixedDeltaTime = options.FixedDeltaTime ?? 1f / 60f,
-            Clock = options.Headless ? null : new StopwatchClock(),
+            // With a fixed frame duration real time steps with the frames too (fades, panels), so a windowed run
+            // repeats exactly and its pictures can be compared.
+            Clock = options.Headless || options.FixedDeltaTime is not null ? null : new StopwatchClock(),
             IsDevelopmentBuild = BuildFlavor.IsDevelopment,
             LogSinks = [new ConsoleLogSink()],
         });

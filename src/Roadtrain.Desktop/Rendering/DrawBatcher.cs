@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Roadtrain.Desktop.Rendering;
 
 /// <summary>
@@ -5,6 +7,8 @@ namespace Roadtrain.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawBatcher
 {
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
     private readonly List<int> _counts = new(256);
 
     /// <summary>
@@ -41,6 +45,9 @@ internal sealed class DrawBatcher
             start = end;
         }
     }
+
+    /// <summary>Orders the blended pass far to near. (Sorting a list by an <see cref="IComparer{T}"/> makes a delegate each time; a span sorts by this one.)</summary>
+    public static void SortFarthestFirst(List<DrawItem> items) => CollectionsMarshal.AsSpan(items).Sort(FarthestFirst);
 
     /// <summary>Only neighbours of the same key share a call, so the given order stays exactly (blending needs it).</summary>
     public static void GroupNeighbours(List<DrawItem> items, List<DrawItem> ordered, List<DrawBatch> batches)

@@ -31,7 +31,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
     private readonly Dictionary<BatchKey, int> _groups = new(256);
     private readonly InstanceBuffer _instances = new();
     private readonly List<Camera> _cameras = new(8);
-    private readonly FarthestFirst _farthestFirst = new();
 
     public RaylibRenderer(IWorldFont font) => _font = font;
 
@@ -114,7 +113,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         SetFrameUniforms(world.Lighting, view, view * projection);
 
         // Both passes go into the instance buffer first, so that it is uploaded once per camera.
-        _transparent.Sort(_farthestFirst);
+        DrawBatcher.SortFarthestFirst(_transparent);
         _instances.Clear();
         _batches.Clear();
         _batcher.GroupAll(_opaque, _groups.Count, _ordered, _passBatches);
@@ -263,10 +262,5 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend
         ReleaseResources();
         _instances.Dispose();
         _shader.Dispose();
-    }
-
-    private sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
     }
 }
